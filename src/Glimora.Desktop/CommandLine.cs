@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Glimora.Desktop;
+
+/// <summary>The command line of the game, parsed strictly: an unknown or incomplete option is an error.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Glimora: draw magic ink, carry the walkers home.
+
+        Usage: Glimora [options]
+          --help                 show this text and exit
+          --scene NAME           open the scene NAME instead of the title screen
+          --data-dir DIR         keep settings, saves and caches under DIR (also: GLIMORA_HOME)
+          --screenshot FILE      save a PNG of the window after --frames frames, then exit
+          --frames N             number of frames to run before a screenshot or a headless exit
+          --headless             run without a window, audio or GPU (with --frames N)
+          --seed N               seed of the game's random source (default 1)
+        """;
+
+    public bool Help { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public int? Frames { get; init; }
+
+    public bool Headless { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"{arg} needs a value.");
+                }
+                return args[++i];
+            }
+
+            result = arg switch
+            {
+                "--help" or "-h" => result with { Help = true },
+                "--scene" => result with { Scene = Value() },
+                "--data-dir" => result with { DataDirectory = Value() },
+                "--screenshot" => result with { ScreenshotFile = Value() },
+                "--frames" => result with { Frames = PositiveInt(arg, Value()) },
+                "--headless" => result with { Headless = true },
+                "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
+                    ? seed : throw new FormatException("--seed needs a whole number of 0 or more.") },
+                _ => throw new FormatException($"Unknown option \"{arg}\"."),
+            };
+        }
+        if (result.ScreenshotFile is not null && result.Frames is null)
+        {
+            throw new FormatException("--screenshot needs --frames N to know when to take the picture.");
+        }
+        if (result.Headless && result.Frames is null)
+        {
+            throw new FormatException("--headless needs --frames N.");
+        }
+        if (result.Headless && result.ScreenshotFile is not null)
+        {
+            throw new FormatException("--headless has no window to take a screenshot of.");
+        }
+        return result;
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : throw new FormatException($"{option} needs a whole number above 0, got \"{text}\".");
+}

@@ -1,0 +1,76 @@
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Glimora.Engine.Rendering.Texture;
+
+namespace Glimora.Desktop.Drawing;
+
+/// <summary>
+/// GPU copies of the engine's CPU textures, uploaded on first use and again when a texture's
+/// version changes. Copies unused for a while are released, so textures of unloaded scenes go away.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int FramesBeforeRelease = 120;
+
+    private readonly GraphicsDevice _device;
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _stale = [];
+    private long _frame;
+
+    public TextureCache(GraphicsDevice device)
+    {
+        _device = device;
+    }
+
+    public Texture2D Get(EngineTexture texture)
+    {
+        if (!_entries.TryGetValue(texture, out Entry? entry))
+        {
+            entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), -1);
+            _entries[texture] = entry;
+        }
+        if (entry.Version != texture.Version)
+        {
+            entry.Gpu.SetData(texture.Pixels);
+            entry.Version = texture.Version;
+        }
+        entry.LastUsed = _frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Call once per drawn frame.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        _stale.Clear();
+        foreach ((EngineTexture texture, Entry entry) in _entries)
+        {
+            if (_frame - entry.LastUsed > FramesBeforeRelease)
+            {
+                _stale.Add(texture);
+            }
+        }
+        foreach (EngineTexture texture in _stale)
+        {
+            _entries[texture].Gpu.Dispose();
+            _entries.Remove(texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry entry in _entries.Values)
+        {
+            entry.Gpu.Dispose();
+        }
+        _entries.Clear();
+    }
+
+    private sealed class Entry(Texture2D gpu, int version)
+    {
+        public Texture2D Gpu { get; } = gpu;
+
+        public int Version { get; set; } = version;
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,37 @@
+using Glimora.Engine.Input;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Glimora.Desktop.Platform;
+
+/// <summary>MonoGame keys to the engine's keys; keys the game never reads map to none.</summary>
+internal static class KeyMap
+{
+    private static readonly (XnaKeys Xna, Key Engine)[] _pairs = Build();
+
+    public static ReadOnlySpan<(XnaKeys Xna, Key Engine)> Pairs => _pairs;
+
+    private static (XnaKeys, Key)[] Build()
+    {
+        var pairs = new List<(XnaKeys, Key)>
+        {
+            (XnaKeys.Escape, Key.Escape), (XnaKeys.Enter, Key.Enter), (XnaKeys.Space, Key.Space),
+            (XnaKeys.Back, Key.Backspace), (XnaKeys.Tab, Key.Tab), (XnaKeys.Left, Key.Left),
+            (XnaKeys.Right, Key.Right), (XnaKeys.Up, Key.Up), (XnaKeys.Down, Key.Down),
+            (XnaKeys.LeftShift, Key.LeftShift), (XnaKeys.RightShift, Key.RightShift),
+            (XnaKeys.LeftControl, Key.LeftControl), (XnaKeys.RightControl, Key.RightControl),
+        };
+        for (int i = 0; i < 26; i++)
+        {
+            pairs.Add((XnaKeys.A + i, Key.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            pairs.Add((XnaKeys.D0 + i, Key.D0 + i));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            pairs.Add((XnaKeys.F1 + i, Key.F1 + i));
+        }
+        return pairs.ToArray();
+    }
+}

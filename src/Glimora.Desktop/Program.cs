@@ -1,0 +1,60 @@
+using Glimora.Engine;
+using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Hosting;
+using Glimora.Engine.Storage;
+using Glimora.Game;
+
+namespace Glimora.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException problem)
+        {
+            Console.Error.WriteLine(problem.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var runtime = new EngineRuntime(new EngineOptions
+        {
+            Seed = options.Seed,
+            Folders = DataFolders.Resolve(options.DataDirectory),
+        });
+        GlimoraSetup.Configure(runtime);
+        string scene = options.Scene ?? GlimoraSetup.FirstScene;
+        if (!runtime.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}.");
+            return 2;
+        }
+        runtime.Scenes.Load(scene);
+
+        if (options.Headless)
+        {
+            return RunHeadless(runtime, options.Frames!.Value);
+        }
+        using var game = new DesktopGame(runtime, options);
+        game.Run();
+        return game.ExitCode;
+    }
+
+    private static int RunHeadless(EngineRuntime runtime, int frames)
+    {
+        var host = new HeadlessHost(runtime);
+        host.Step(frames);
+        Log.Info($"ran {frames} frames headless in scene \"{runtime.ActiveScene.Name}\" ({runtime.Clock.Time:0.00} s of game time)");
+        return 0;
+    }
+}

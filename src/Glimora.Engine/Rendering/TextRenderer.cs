@@ -1,0 +1,27 @@
+namespace Glimora.Engine.Rendering;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>
+/// A line or lines of text in world space, with its anchor at the object's position:
+/// horizontally by <see cref="Alignment"/>, vertically centred.
+/// </summary>
+public sealed class TextRenderer : Renderer
+{
+    public const string DefaultFont = "ComicNeue-Bold";
+
+    public string Text { get; set; } = string.Empty;
+
+    /// <summary>Line height in world units.</summary>
+    public float Size { get; set; } = 1f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>File name (without extension) of a font under assets/fonts.</summary>
+    public string Font { get; set; } = DefaultFont;
+}

@@ -1,0 +1,18 @@
+using Glimora.Engine;
+using Glimora.Game.Content;
+using Glimora.Game.Content.Scenes;
+
+namespace Glimora.Game;
+
+/// <summary>Everything the game adds to a fresh runtime: layer names, scenes and templates.</summary>
+public static class GlimoraSetup
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const string FirstScene = TitleScene.Name;
+
+    public static void Configure(EngineRuntime runtime)
+    {
+        GameLayers.Name();
+        runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+    }
+}

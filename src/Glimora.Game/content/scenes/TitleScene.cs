@@ -1,0 +1,57 @@
+using System.Numerics;
+using Glimora.Engine;
+using Glimora.Engine.Rendering;
+using Glimora.Engine.Scenes;
+using Glimora.Game.Content.Art;
+
+namespace Glimora.Game.Content.Scenes;
+
+/// <summary>The title screen: a sheet of notebook paper with the game's name sketched on it.</summary>
+public static class TitleScene
+{
+    public const string Name = "TitleScene";
+
+    private const float ViewHalfHeight = 5f;
+    private const ulong PaperSeed = 7;
+
+    public static void Build(Scene scene)
+    {
+        SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
+        cameraObject.Tag = Camera.MainTag;
+        cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
+
+        Texture paper = PaperArt.Create(1280, 720, PaperSeed);
+        SceneObject sheet = scene.CreateObject("Paper");
+        sheet.AddComponent(new SpriteRenderer
+        {
+            Sprite = new Sprite(paper, pixelsPerUnit: 720f / (ViewHalfHeight * 2f)),
+            SortingLayer = "Background",
+        });
+
+        SceneObject title = scene.CreateObject("Title", new Vector3(0, 1.2f, 0));
+        title.AddComponent(new TextRenderer { Text = "Glimora", Size = 3.2f, Color = Palette.Pencil, SortingLayer = "Foreground" });
+
+        var underline = new List<Vector2>();
+        for (int i = 0; i <= 24; i++)
+        {
+            float t = i / 24f;
+            underline.Add(new Vector2(-4.2f + 8.4f * t, -0.45f + 0.12f * MathF.Sin(t * 7f) - 0.1f * t));
+        }
+        SceneObject stroke = scene.CreateObject("Underline");
+        stroke.AddComponent(new MeshRenderer
+        {
+            Mesh = PencilStroke.Create(underline, 0.16f, Palette.InkBlue, seed: 3),
+            SortingLayer = "Foreground",
+        });
+
+        SceneObject subtitle = scene.CreateObject("Subtitle", new Vector3(0, -1.5f, 0));
+        subtitle.AddComponent(new TextRenderer
+        {
+            Text = "draw with magic ink, carry them home",
+            Size = 0.7f,
+            Color = Palette.PencilLight,
+            SortingLayer = "Foreground",
+        });
+
+    }
+}
