@@ -23,7 +23,7 @@ public sealed class TestRuntime : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public Engine.Scenes.Scene Scene => Runtime.ActiveScene;
+    public global::Glimora.Engine.Scenes.Scene Scene => Runtime.ActiveScene;
 
     public void Dispose()
     {

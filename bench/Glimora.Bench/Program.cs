@@ -1,0 +1,44 @@
+using Glimora.Bench;
+
+// Plain harness: each benchmark measures ratios and allocations within one run and prints them.
+// Usage: dotnet run -c Release --project bench/Glimora.Bench [-- NAME ...]
+var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
+};
+
+IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
+foreach (string name in chosen)
+{
+    if (!benchmarks.TryGetValue(name, out Action? run))
+    {
+        Console.Error.WriteLine($"Unknown benchmark \"{name}\". Known: {string.Join(", ", benchmarks.Keys)}.");
+        return 2;
+    }
+    Console.WriteLine($"== {name}");
+    run();
+}
+return 0;
+
+namespace Glimora.Bench
+{
+    /// <summary>Shared measuring helpers.</summary>
+    internal static class Measure
+    {
+        /// <summary>Runs <paramref name="action"/> <paramref name="count"/> times; returns mean microseconds and bytes allocated per run.</summary>
+        public static (double MicrosecondsPerRun, double BytesPerRun) Runs(int count, Action action)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < count; i++)
+            {
+                action();
+            }
+            watch.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            return (watch.Elapsed.TotalMicroseconds / count, (double)bytes / count);
+        }
+    }
+}
