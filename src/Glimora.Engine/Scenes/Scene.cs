@@ -36,7 +36,7 @@ public sealed class Scene
         return root;
     }
 
-    /// <summary>Creates an empty live object at <paramref name="position"/>, as a root or under <paramref name="parent"/>.</summary>
+    /// <summary>Creates an empty live object at the world <paramref name="position"/>, as a root or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, Vector3 position = default, Transform? parent = null)
     {
         var created = new SceneObject(name);
@@ -45,7 +45,7 @@ public sealed class Scene
         {
             return Add(created);
         }
-        created.Transform.SetParent(parent, keepWorldPlacement: false);
+        created.Transform.SetParent(parent, keepWorldPlacement: true);
         return created;
     }
 

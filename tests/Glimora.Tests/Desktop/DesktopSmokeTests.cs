@@ -1,0 +1,62 @@
+using Glimora.Engine.Imaging;
+using Glimora.Engine.Rendering;
+using Glimora.Tests.Support;
+
+namespace Glimora.Tests.Desktop;
+
+public sealed class DesktopSmokeTests : IDisposable
+{
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_home))
+        {
+            Directory.Delete(_home, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void The_window_opens_on_the_title_screen_and_saves_a_picture_of_it()
+    {
+        string shot = Path.Combine(_home, "title.png");
+        DesktopWindow.Result result = DesktopWindow.Run(["--data-dir", _home, "--screenshot", shot, "--frames", "20"]);
+
+        Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Errors}");
+        Texture picture = Png.Decode(File.ReadAllBytes(shot));
+        Assert.Equal(1280, picture.Width);
+        Assert.Equal(720, picture.Height);
+
+        // Not blank: the paper fills the view, and dark pencil text stands out on it.
+        var distinct = new HashSet<uint>();
+        int dark = 0;
+        foreach (uint pixel in picture.Pixels)
+        {
+            distinct.Add(pixel);
+            Color c = Color.FromRgba32(pixel);
+            if (c.R + c.G + c.B < 0.9f)
+            {
+                dark++;
+            }
+        }
+        Assert.True(distinct.Count > 500, $"only {distinct.Count} colours: the picture looks blank");
+        Assert.InRange(dark, picture.Pixels.Length / 200, picture.Pixels.Length / 4);
+    }
+
+    [Theory]
+    [InlineData(0, "--help")]
+    [InlineData(0, "--headless --frames 30")]
+    [InlineData(2, "--frames 0")]
+    [InlineData(2, "--screenshot x.png")]
+    [InlineData(2, "--what")]
+    [InlineData(2, "--headless --frames 5 --scene Nowhere")]
+    public void The_command_line_runs_headless_and_refuses_what_it_does_not_understand(int exitCode, string arguments)
+    {
+        DesktopWindow.Result result = DesktopWindow.RunWithoutDisplay(["--data-dir", _home, .. arguments.Split(' ')]);
+        Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode} for \"{arguments}\":\n{result.Output}\n{result.Errors}");
+        if (exitCode == 2)
+        {
+            Assert.NotEqual("", result.Errors.Trim());
+        }
+    }
+}

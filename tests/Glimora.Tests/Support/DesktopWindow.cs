@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Glimora.Tests.Support;
+
+/// <summary>
+/// Starts the real game window (the desktop build next to these tests) under a display: the
+/// current one, or a virtual one through xvfb-run. Used by the window tests.
+/// </summary>
+public static class DesktopWindow
+{
+    private static readonly Lazy<string?> _xvfbRun = new(() => FindOnPath("xvfb-run"));
+
+    /// <summary>Null when a window can be opened here, else why not.</summary>
+    public static string? UnavailableReason =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS()
+            ? "no desktop platform"
+            : OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && _xvfbRun.Value is null
+                ? "no DISPLAY and no xvfb-run (install Debian's xvfb)"
+                : null;
+
+    /// <summary>The built game, found beside the test output for the same configuration.</summary>
+    public static string GameAssembly
+    {
+        get
+        {
+            string testOutput = Path.GetDirectoryName(Assembly.GetExecutingAssembly().Location)!;
+            string configuration = new DirectoryInfo(testOutput).Parent!.Name; // bin/<Configuration>/net10.0
+            string root = RepositoryRoot(testOutput);
+            string game = Path.Combine(root, "src", "Glimora.Desktop", "bin", configuration, "net10.0", "Glimora.dll");
+            return File.Exists(game)
+                ? game
+                : throw new FileNotFoundException($"The game is not built at {game}; build the solution first.");
+        }
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>Runs the game with <paramref name="arguments"/> and waits for it to exit (killing it after the timeout).</summary>
+    public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120) =>
+        Start(arguments, environment, timeoutSeconds, withDisplay: true);
+
+    /// <summary>Runs the game as a plain process without arranging a display (for --headless and --help).</summary>
+    public static Result RunWithoutDisplay(IEnumerable<string> arguments, int timeoutSeconds = 120) =>
+        Start(arguments, null, timeoutSeconds, withDisplay: false);
+
+    private static Result Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds, bool withDisplay)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        bool virtualDisplay = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (virtualDisplay)
+        {
+            start.FileName = _xvfbRun.Value!;
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add(DotnetHost);
+        }
+        else
+        {
+            start.FileName = DotnetHost;
+        }
+        start.ArgumentList.Add(GameAssembly);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        if (environment is not null)
+        {
+            foreach ((string key, string value) in environment)
+            {
+                start.Environment[key] = value;
+            }
+        }
+        using Process process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.\n{errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string DotnetHost =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static string RepositoryRoot(string from)
+    {
+        for (DirectoryInfo? d = new(from); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Glimora.slnx")))
+            {
+                return d.FullName;
+            }
+        }
+        throw new DirectoryNotFoundException($"No Glimora.slnx above {from}.");
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a window; skipped, with the reason, where none can be opened.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DesktopWindow.UnavailableReason is string reason)
+        {
+            Skip = $"Needs a display: {reason}.";
+        }
+    }
+}
