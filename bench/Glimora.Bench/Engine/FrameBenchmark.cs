@@ -22,9 +22,12 @@ internal static class FrameBenchmark
         }
         host.Step(120); // warm up: starts, JIT, list commits
 
-        (double micros, double bytes) = Measure.Runs(2000, () => host.Step());
+        (double micros, double bytes) = Measure.Runs(20000, () => host.Step());
         Console.WriteLine($"{ObjectCount} objects x 2 components: {micros:0.0} us per frame, {bytes:0.##} bytes allocated per frame");
-        Directory.Delete(home, recursive: true);
+        if (Directory.Exists(home))
+        {
+            Directory.Delete(home, recursive: true);
+        }
     }
 
     private sealed class Spinner : Component
