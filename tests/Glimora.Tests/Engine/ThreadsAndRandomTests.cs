@@ -7,13 +7,13 @@ namespace Glimora.Tests.Engine;
 public sealed class ThreadsAndRandomTests
 {
     [Fact]
-    public void Work_posted_from_another_thread_runs_on_the_next_frame_in_order()
+    public async Task Work_posted_from_another_thread_runs_on_the_next_frame_in_order()
     {
         using var test = new TestRuntime();
         var ran = new List<int>();
         int mainThread = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
-        Task.Run(() =>
+        await Task.Run(() =>
         {
             for (int i = 0; i < 3; i++)
             {
@@ -24,7 +24,7 @@ public sealed class ThreadsAndRandomTests
                     threads.Add(Environment.CurrentManagedThreadId);
                 });
             }
-        }).Wait();
+        });
         Assert.Empty(ran);
 
         test.Host.Step();
