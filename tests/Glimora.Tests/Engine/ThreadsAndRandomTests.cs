@@ -11,7 +11,6 @@ public sealed class ThreadsAndRandomTests
     {
         using var test = new TestRuntime();
         var ran = new List<int>();
-        int mainThread = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
         await Task.Run(() =>
         {
@@ -27,6 +26,7 @@ public sealed class ThreadsAndRandomTests
         });
         Assert.Empty(ran);
 
+        int mainThread = Environment.CurrentManagedThreadId; // the thread that runs the frames
         test.Host.Step();
         Assert.Equal([0, 1, 2], ran);
         Assert.All(threads, t => Assert.Equal(mainThread, t));
