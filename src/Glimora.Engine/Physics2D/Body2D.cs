@@ -29,6 +29,7 @@ public sealed class Body2D : Component
     private float _angularDamping;
     private bool _isBullet;
     private bool _sleepingAllowed = true;
+    private PhysicsMaterial2D? _material;
 
     public PhysicsWorld2D? World { get; private set; }
 
@@ -215,8 +216,22 @@ public sealed class Body2D : Component
         }
     }
 
-    /// <summary>Surface used by colliders of this body that have no material of their own.</summary>
-    public PhysicsMaterial2D? Material { get; set; }
+    /// <summary>
+    /// Surface used by colliders of this body that have no material of their own. Assigning one
+    /// applies at once; changing the material's values applies when a collider is next enabled.
+    /// </summary>
+    public PhysicsMaterial2D? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                _colliders[i].ApplyMaterial();
+            }
+        }
+    }
 
     /// <summary>Position of the body's origin in world units.</summary>
     public Vector2 Position => AetherBody is not null

@@ -20,6 +20,7 @@ public abstract class Collider2D : Component
     private readonly List<ShapePiece> _newPieces = [];
     private readonly List<Fixture> _fixtures = [];
     private bool _isTrigger;
+    private PhysicsMaterial2D? _material;
     private Vector2 _offset;
     private bool _piecesDirty = true;
     private Body? _host;
@@ -58,8 +59,19 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>Surface of this collider; null uses the body's, then the world's default. Read when the shapes are made.</summary>
-    public PhysicsMaterial2D? Material { get; set; }
+    /// <summary>
+    /// Surface of this collider; null uses the body's, then the world's default. Assigning one applies
+    /// at once; changing the material's values applies when the collider is next enabled.
+    /// </summary>
+    public PhysicsMaterial2D? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            ApplyMaterial();
+        }
+    }
 
     /// <summary>The body this collider belongs to now, or null for a static collider of its own.</summary>
     public Body2D? AttachedBody { get; private set; }
@@ -316,7 +328,7 @@ public abstract class Collider2D : Component
             BuildPieces(_pieces);
             _piecesDirty = false;
         }
-        PhysicsMaterial2D material = Material ?? AttachedBody?.Material ?? World!.DefaultMaterial;
+        PhysicsMaterial2D material = EffectiveMaterial;
         float density = _isTrigger ? 0f : 1f;
         for (int i = 0; i < _pieces.Count; i++)
         {
@@ -331,6 +343,23 @@ public abstract class Collider2D : Component
             fixture.Restitution = material.Bounciness;
             fixture.Tag = this;
             _fixtures.Add(fixture);
+        }
+    }
+
+    private PhysicsMaterial2D EffectiveMaterial => _material ?? AttachedBody?.Material ?? World!.DefaultMaterial;
+
+    /// <summary>Puts the current material's values on the shapes (new contacts mix them).</summary>
+    internal void ApplyMaterial()
+    {
+        if (!IsAttached)
+        {
+            return;
+        }
+        PhysicsMaterial2D material = EffectiveMaterial;
+        for (int i = 0; i < _fixtures.Count; i++)
+        {
+            _fixtures[i].Friction = material.Friction;
+            _fixtures[i].Restitution = material.Bounciness;
         }
     }
 

@@ -252,7 +252,8 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
         {
             Body2D body = _bodies[i];
             Body aether = body.AetherBody!;
-            if (aether.BodyType == BodyType.Static || !aether.Awake)
+            // A body that fell asleep during this step moved in it too, so awake or not, compare.
+            if (aether.BodyType == BodyType.Static)
             {
                 continue;
             }
