@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld2D
         {
             return true;
         }
-        if (a == b || !CollisionMatrix.Collides(a.CachedLayer, b.CachedLayer))
+        if (a == b || !CollisionMatrix.Collides(a.Layer, b.Layer))
         {
             return false;
         }

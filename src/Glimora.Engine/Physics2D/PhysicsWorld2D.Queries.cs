@@ -194,7 +194,7 @@ public sealed partial class PhysicsWorld2D
         {
             return false;
         }
-        if (_queryMask != AllLayers && !Layers.InMask(found.CachedLayer, _queryMask))
+        if (_queryMask != AllLayers && !Layers.InMask(found.Layer, _queryMask))
         {
             return false;
         }
