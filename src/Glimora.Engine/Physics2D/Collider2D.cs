@@ -306,6 +306,8 @@ public abstract class Collider2D : Component
         {
             RemoveFixtures();
             CreateFixtures();
+            AttachedBody?.ApplyMass();
+            return;
         }
         // Moved shapes need fresh bounding boxes in the broad phase.
         AetherVector2 position = _host!.Position;
@@ -400,7 +402,8 @@ public abstract class Collider2D : Component
                     edge.Set(Vector2.Transform(piece.Points[0], _placement).ToAether(),
                         Vector2.Transform(piece.Points[1], _placement).ToAether());
                     break;
-                case ChainShape chain when piece.Kind == PieceKind.Chain && chain.Vertices.Count >= piece.Points.Length:
+                // A loop keeps a copy of its first point and neighbour hints: remade rather than moved.
+                case ChainShape chain when piece.Kind == PieceKind.Chain && !piece.Loop && chain.Vertices.Count == piece.Points.Length:
                     for (int p = 0; p < piece.Points.Length; p++)
                     {
                         chain.Vertices[p] = Vector2.Transform(piece.Points[p], _placement).ToAether();

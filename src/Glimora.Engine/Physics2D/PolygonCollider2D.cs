@@ -86,6 +86,17 @@ public sealed class PolygonCollider2D : Collider2D
         return _convexPieces.Count;
     }
 
+    /// <summary>Cloning copies <see cref="Points"/> only; the other paths come along here.</summary>
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        var from = (PolygonCollider2D)source;
+        SetPathCount(from._paths.Count);
+        for (int i = 0; i < from._paths.Count; i++)
+        {
+            SetPath(i, from._paths[i]);
+        }
+    }
+
     internal override void BuildPieces(List<ShapePiece> pieces)
     {
         Decompose();

@@ -207,4 +207,31 @@ public sealed class BodyTests
         scene.Tick(3);
         Assert.Equal(1, probe.InvalidReports);
     }
+
+    [Fact]
+    public void A_cloned_body_is_a_separate_body_with_the_same_settings_and_shapes()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = Vector2.Zero;
+        SceneObject source = scene.Scene.CreateObject("Stroke");
+        source.AddComponent(new Body2D { Mass = 2.5f, GravityScale = 0.5f, FreezeRotation = true });
+        var polygon = source.AddComponent(new PolygonCollider2D());
+        polygon.SetPathCount(2);
+        polygon.SetPath(0, [new(0, 0), new(1, 0), new(1, 1)]);
+        polygon.SetPath(1, [new(3, 0), new(4, 0), new(4, 1)]);
+        scene.Tick();
+
+        SceneObject copy = scene.Runtime.Clone(source, new Vector3(10, 0, 0), System.Numerics.Quaternion.Identity);
+        copy.GetComponent<Body2D>()!.Velocity = new Vector2(1, 0);
+        scene.Tick(10);
+
+        Body2D copied = copy.GetComponent<Body2D>()!;
+        Assert.Equal(2.5f, copied.Mass);
+        Assert.Equal(0.5f, copied.GravityScale);
+        Assert.True(copied.FreezeRotation);
+        Assert.Equal(2, copy.GetComponent<PolygonCollider2D>()!.PathCount);
+        Assert.Equal(0f, source.Transform.Position.X);
+        Assert.True(copied.Position.X > 10.1f);
+        Assert.Same(copy.GetComponent<PolygonCollider2D>(), scene.World.OverlapPoint(new Vector2(copied.Position.X + 3.8f, 0.1f)));
+    }
 }

@@ -202,5 +202,30 @@ public sealed class ContactTests
         Assert.True(highestBounce > 2f, $"bounced to {highestBounce}");
         Assert.InRange(dead.Transform.Position.Y, 0.45f, 0.55f);
     }
-}
 
+    [Fact]
+    public void A_tile_map_ground_holds_bodies_and_follows_changes_to_its_cells()
+    {
+        using var scene = new PhysicsScene();
+        SceneObject ground = scene.Scene.CreateObject("Ground", new Vector3(-5, -1, 0));
+        var map = ground.AddComponent<Glimora.Engine.Tilemaps.TileMap>();
+        var tile = new Glimora.Engine.Tilemaps.Tile("dirt", null);
+        for (int x = 0; x < 10; x++)
+        {
+            map.SetTile(x, 0, tile);
+        }
+        var collider = ground.AddComponent<TileMapCollider2D>();
+        Body2D left = scene.DynamicBox(new Vector2(-3, 1), new Vector2(0.8f, 0.8f), "Left");
+        Body2D right = scene.DynamicBox(new Vector2(3.5f, 1), new Vector2(0.8f, 0.8f), "Right");
+        scene.Tick(60);
+        Assert.Single(collider.Rectangles); // ten cells, one box
+        Assert.InRange(right.Transform.Position.Y, 0.35f, 0.45f);
+
+        map.SetTile(8, 0, null); // the cell under the right box, whose centre is at x = 3.5
+        scene.Tick(60);
+
+        Assert.Equal(2, collider.Rectangles.Count);
+        Assert.True(right.Transform.Position.Y < -1f, "fell through the hole");
+        Assert.InRange(left.Transform.Position.Y, 0.35f, 0.45f);
+    }
+}
