@@ -14,9 +14,13 @@ namespace Glimora.Engine.Physics2D;
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
-    private readonly Dictionary<long, int> _touchingPairs = [];
+    // Sized for a busy level so steady play never grows them.
+    private const int ExpectedPairs = 1024;
+    private const int ExpectedEventsPerTick = 256;
+
+    private readonly Dictionary<long, int> _touchingPairs = new(ExpectedPairs);
     private readonly HashSet<long> _ignoredPairs = [];
-    private readonly List<ContactEvent> _events = [];
+    private readonly List<ContactEvent> _events = new(ExpectedEventsPerTick);
     private readonly List<ICollisionHandler2D> _collisionHandlers = [];
     private readonly List<ITriggerHandler2D> _triggerHandlers = [];
     private BeginContactDelegate? _beginContact;
