@@ -1,0 +1,33 @@
+using System.Numerics;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Glimora.Engine.Physics2D;
+
+/// <summary>Conversions at the edge between System.Numerics and Aether's own vector type.</summary>
+internal static class AetherConvert
+{
+    public const float DegreesToRadians = MathF.PI / 180f;
+    public const float RadiansToDegrees = 180f / MathF.PI;
+
+    public static AetherVector2 ToAether(this Vector2 v) => new(v.X, v.Y);
+
+    public static Vector2 ToNumerics(this AetherVector2 v) => new(v.X, v.Y);
+
+    public static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    public static void CheckFinite(Vector2 value, string what)
+    {
+        if (!IsFinite(value))
+        {
+            throw new ArgumentException($"{what} must be finite, got {value}.", what);
+        }
+    }
+
+    public static void CheckFinite(float value, string what)
+    {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentException($"{what} must be finite, got {value}.", what);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Glimora.Engine.Physics2D;
+
+/// <summary>
+/// One or more outlines in local units (plus the offset), each a simple polygon of any shape,
+/// concave included. Each outline is decomposed into convex pieces for the simulation; the outlines
+/// themselves are kept as given. Paths are solid and independent (a path inside another is not a hole).
+/// </summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    private readonly List<Vector2[]> _paths = [];
+    private readonly List<Vector2[]> _convexPieces = [];
+    private bool _piecesStale = true;
+
+    public int PathCount => _paths.Count;
+
+    /// <summary>Path 0, or an empty array; setting it makes it the only path.</summary>
+    public Vector2[] Points
+    {
+        get => _paths.Count > 0 ? (Vector2[])_paths[0].Clone() : [];
+        set
+        {
+            SetPathCount(1);
+            SetPath(0, value);
+        }
+    }
+
+    /// <summary>A copy of outline <paramref name="index"/>.</summary>
+    public Vector2[] GetPath(int index) => (Vector2[])_paths[index].Clone();
+
+    /// <summary>Sets the number of paths; new ones are empty, extra ones are dropped.</summary>
+    public void SetPathCount(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        while (_paths.Count > count)
+        {
+            _paths.RemoveAt(_paths.Count - 1);
+        }
+        while (_paths.Count < count)
+        {
+            _paths.Add([]);
+        }
+        _piecesStale = true;
+        ShapeChanged();
+    }
+
+    /// <summary>Replaces outline <paramref name="index"/> with a copy of <paramref name="points"/>.</summary>
+    public void SetPath(int index, ReadOnlySpan<Vector2> points)
+    {
+        if (index < 0 || index >= _paths.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"This collider has {_paths.Count} paths; call SetPathCount first.");
+        }
+        for (int i = 0; i < points.Length; i++)
+        {
+            AetherConvert.CheckFinite(points[i], $"points[{i}]");
+        }
+        _paths[index] = points.ToArray();
+        _piecesStale = true;
+        ShapeChanged();
+    }
+
+    /// <summary>True when a local point lies inside one of the outlines (even-odd rule per outline).</summary>
+    public bool OutlineContains(Vector2 localPoint)
+    {
+        Vector2 p = localPoint - Offset;
+        for (int i = 0; i < _paths.Count; i++)
+        {
+            if (Contains(_paths[i], p))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The convex pieces the outlines were split into, in local units without the offset.</summary>
+    public int GetConvexPieces(List<Vector2[]> into)
+    {
+        Decompose();
+        for (int i = 0; i < _convexPieces.Count; i++)
+        {
+            into.Add((Vector2[])_convexPieces[i].Clone());
+        }
+        return _convexPieces.Count;
+    }
+
+    /// <summary>Cloning copies <see cref="Points"/> only; the other paths come along here.</summary>
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        var from = (PolygonCollider2D)source;
+        SetPathCount(from._paths.Count);
+        for (int i = 0; i < from._paths.Count; i++)
+        {
+            SetPath(i, from._paths[i]);
+        }
+    }
+
+    internal override void BuildPieces(List<ShapePiece> pieces)
+    {
+        Decompose();
+        Vector2 offset = Offset;
+        for (int i = 0; i < _convexPieces.Count; i++)
+        {
+            Vector2[] source = _convexPieces[i];
+            var moved = new Vector2[source.Length];
+            for (int p = 0; p < source.Length; p++)
+            {
+                moved[p] = source[p] + offset;
+            }
+            pieces.Add(ShapePiece.Polygon(moved));
+        }
+    }
+
+    private void Decompose()
+    {
+        if (!_piecesStale)
+        {
+            return;
+        }
+        _convexPieces.Clear();
+        for (int i = 0; i < _paths.Count; i++)
+        {
+            ConvexDecomposition.Decompose(_paths[i], _convexPieces);
+        }
+        _piecesStale = false;
+    }
+
+    private static bool Contains(Vector2[] outline, Vector2 p)
+    {
+        bool inside = false;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            Vector2 a = outline[i], b = outline[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside;
+    }
+}
