@@ -1,0 +1,40 @@
+using Glimora.Engine;
+using Glimora.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Glimora.Engine.Rendering.Texture;
+
+namespace Glimora.Desktop.Drawing;
+
+/// <summary>Reads the finished frame back from the GPU: for screenshots and for the engine's frame capture requests.</summary>
+internal static class FrameReader
+{
+    /// <summary>The whole back buffer, rows from the top.</summary>
+    public static EngineTexture ReadBackBuffer(GraphicsDevice device)
+    {
+        int width = device.PresentationParameters.BackBufferWidth;
+        int height = device.PresentationParameters.BackBufferHeight;
+        var picture = new EngineTexture(width, height, "screenshot");
+        device.GetBackBufferData(picture.Pixels);
+        return picture;
+    }
+
+    /// <summary>Fulfils pending capture requests with the game view's part of the back buffer; call after everything is drawn.</summary>
+    public static void CompleteCaptures(GraphicsDevice device, Rectangle view, EngineRuntime runtime)
+    {
+        FrameCapture capture = FrameCapture.For(runtime);
+        if (!capture.HasPending)
+        {
+            return;
+        }
+        var frame = new EngineTexture(Math.Max(1, view.Width), Math.Max(1, view.Height), "frame");
+        device.GetBackBufferData(view, frame.Pixels, 0, frame.Pixels.Length);
+        // The view is opaque; keep the PNG opaque even where blending left alpha below 1.
+        for (int i = 0; i < frame.Pixels.Length; i++)
+        {
+            frame.Pixels[i] |= 0xFF000000u;
+        }
+        frame.Apply();
+        capture.Fulfil(frame);
+    }
+}
