@@ -14,5 +14,6 @@ public static class GlimoraSetup
     {
         GameLayers.Name();
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        Content.Labs.RenderLab.Register(runtime);
     }
 }

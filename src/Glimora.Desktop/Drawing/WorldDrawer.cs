@@ -26,7 +26,7 @@ namespace Glimora.Desktop.Drawing;
 internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
 {
     /// <summary>One repeat of the dissolve noise covers this many world units on untextured meshes.</summary>
-    private const float NoiseWorldUnits = 1.5f;
+    private const float NoiseWorldUnits = 2.5f;
 
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
