@@ -151,7 +151,10 @@ public sealed class Mesh
 
     public void RecalculateBounds() => Bounds = Bounds.Around(_vertices);
 
-    /// <summary>Per-vertex normals: the area-weighted average of the faces around each vertex.</summary>
+    /// <summary>
+    /// Per-vertex normals: the area-weighted average of the faces around each vertex, pointing
+    /// towards the side from which the triangles are counter-clockwise (-z for a flat mesh seen by a default camera).
+    /// </summary>
     public void RecalculateNormals()
     {
         var normals = new Vector3[_vertices.Length];
@@ -160,7 +163,8 @@ public sealed class Mesh
             for (int i = 0; i + 2 < sub.Length; i += 3)
             {
                 int a = sub[i], b = sub[i + 1], c = sub[i + 2];
-                Vector3 face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+                // Reversed cross product: the face normal points at a camera that sees the triangle counter-clockwise.
+                Vector3 face = Vector3.Cross(_vertices[c] - _vertices[a], _vertices[b] - _vertices[a]);
                 normals[a] += face;
                 normals[b] += face;
                 normals[c] += face;
@@ -169,7 +173,7 @@ public sealed class Mesh
         for (int i = 0; i < normals.Length; i++)
         {
             float length = normals[i].Length();
-            // A flat counter-clockwise mesh in the xy plane faces the camera at -z.
+            // Without faces, face the default camera, which looks along +z from in front.
             normals[i] = length > 1e-12f ? normals[i] / length : -Vector3.UnitZ;
         }
         Normals = normals;
