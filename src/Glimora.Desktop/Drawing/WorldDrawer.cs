@@ -67,6 +67,7 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
         CollectCameras(runtime);
 
         Viewport view = _device.Viewport;
+        bool drewIntoTexture = false;
         for (int c = 0; c < _cameras.Count; c++)
         {
             Camera camera = _cameras[c];
@@ -79,9 +80,13 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
             _device.Viewport = new Viewport(0, 0, gpuTarget.Width, gpuTarget.Height);
             _device.Clear(camera.ClearBackground ? Convert.ToXna(camera.BackgroundColor) : XnaColor.Transparent);
             DrawCamera(runtime, camera);
+            drewIntoTexture = true;
         }
-        _device.SetRenderTarget(null);
-        _device.Viewport = view;
+        if (drewIntoTexture)
+        {
+            _device.SetRenderTarget(null);
+            _device.Viewport = view;
+        }
 
         bool cleared = false;
         for (int c = 0; c < _cameras.Count; c++)

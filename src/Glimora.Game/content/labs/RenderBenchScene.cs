@@ -97,9 +97,10 @@ public static class RenderBenchScene
             long now = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int frame = Runtime.Clock.FrameCount;
-            if (frame > WarmUpFrames && _frames < MeasuredFrames)
+            DrawStatistics last = Runtime.Renderers.LastFrame;
+            // Only a host that draws reports renderers; headless runs have nothing to measure here.
+            if (frame > WarmUpFrames && _frames < MeasuredFrames && last.Renderers > 0)
             {
-                DrawStatistics last = Runtime.Renderers.LastFrame;
                 _frames++;
                 _frameMilliseconds += Stopwatch.GetElapsedTime(_lastTimestamp, now).TotalMilliseconds;
                 _drawMilliseconds += last.DrawMilliseconds;
