@@ -83,6 +83,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Viewport = new Viewport(_view);
         _drawer!.Draw(_runtime);
         base.Draw(gameTime);
+        FrameReader.CompleteCaptures(GraphicsDevice, _view, _runtime);
 
         _framesDrawn++;
         if (_options.Frames is int frames && _framesDrawn >= frames)
@@ -97,12 +98,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void SaveScreenshot(string file)
     {
-        int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
-        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        var picture = new Engine.Rendering.Texture(width, height, "screenshot");
-        GraphicsDevice.GetBackBufferData(picture.Pixels);
+        Engine.Rendering.Texture picture = FrameReader.ReadBackBuffer(GraphicsDevice);
         Png.Save(picture, file);
-        Log.Info($"Saved a {width}x{height} screenshot to {Path.GetFullPath(file)} after {_framesDrawn} frames.");
+        Log.Info($"Saved a {picture.Width}x{picture.Height} screenshot to {Path.GetFullPath(file)} after {_framesDrawn} frames.");
     }
 
     /// <summary>Fits the largest 16:9 view into the window, centred, and tells the engine its size.</summary>

@@ -1,11 +1,13 @@
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Glimora.Engine.Rendering.Texture;
+using RenderTexture = Glimora.Engine.Rendering.RenderTexture;
 
 namespace Glimora.Desktop.Drawing;
 
 /// <summary>
 /// GPU copies of the engine's CPU textures, uploaded on first use and again when a texture's
-/// version changes. Copies unused for a while are released, so textures of unloaded scenes go away.
+/// version changes, and the render targets behind render textures. Copies unused for a while are
+/// released, so textures of unloaded scenes go away.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -13,6 +15,7 @@ internal sealed class TextureCache : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, RenderTarget2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = [];
     private long _frame;
 
@@ -23,6 +26,10 @@ internal sealed class TextureCache : IDisposable
 
     public Texture2D Get(EngineTexture texture)
     {
+        if (texture.RenderTarget is RenderTexture target)
+        {
+            return GetTarget(target);
+        }
         if (!_entries.TryGetValue(texture, out Entry? entry))
         {
             entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), -1);
@@ -37,6 +44,24 @@ internal sealed class TextureCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>The render target a render texture draws into, made on first use.</summary>
+    public RenderTarget2D GetTarget(RenderTexture texture)
+    {
+        if (!_targets.TryGetValue(texture, out RenderTarget2D? target))
+        {
+            DepthFormat depth = texture.DepthBits switch
+            {
+                0 => DepthFormat.None,
+                16 => DepthFormat.Depth16,
+                _ => DepthFormat.Depth24Stencil8,
+            };
+            target = new RenderTarget2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color, depth,
+                0, RenderTargetUsage.PreserveContents);
+            _targets[texture] = target;
+        }
+        return target;
+    }
+
     /// <summary>Call once per drawn frame.</summary>
     public void EndFrame()
     {
@@ -49,10 +74,10 @@ internal sealed class TextureCache : IDisposable
                 _stale.Add(texture);
             }
         }
-        foreach (EngineTexture texture in _stale)
+        for (int i = 0; i < _stale.Count; i++)
         {
-            _entries[texture].Gpu.Dispose();
-            _entries.Remove(texture);
+            _entries[_stale[i]].Gpu.Dispose();
+            _entries.Remove(_stale[i]);
         }
     }
 
@@ -63,6 +88,11 @@ internal sealed class TextureCache : IDisposable
             entry.Gpu.Dispose();
         }
         _entries.Clear();
+        foreach (RenderTarget2D target in _targets.Values)
+        {
+            target.Dispose();
+        }
+        _targets.Clear();
     }
 
     private sealed class Entry(Texture2D gpu, int version)

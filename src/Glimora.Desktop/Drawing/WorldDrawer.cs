@@ -1,26 +1,50 @@
+using System.Diagnostics;
 using System.Numerics;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
+using Glimora.Engine.Rendering.Lines;
+using Glimora.Engine.Rendering.Particles;
+using Glimora.Engine.Tilemaps;
 using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Glimora.Engine.Rendering.Texture;
+using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Glimora.Desktop.Drawing;
 
 /// <summary>
-/// Draws what the engine holds: for each enabled camera (by depth), its background and every
-/// enabled renderer in sorting order, through one batch. Holds no game rule.
+/// Draws what the engine holds: cameras with a target texture first, then the others by depth;
+/// for each, its background and every enabled renderer in sorting order (layer, order, render
+/// queue), batched by texture and state. Materials choose the blending; "_Dissolve" and
+/// "_Draw"/"_Erase" run as alpha tests with opaque blending; sprite masks go through the stencil
+/// buffer (rebuilt only when the set of masks that applies changes). Holds no game rule.
 /// </summary>
 internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
 {
+    /// <summary>One repeat of the dissolve noise covers this many world units on untextured meshes.</summary>
+    private const float NoiseWorldUnits = 2.5f;
+
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;
     private readonly FontLibrary _fonts;
+    private readonly BlendStates _blends = new();
+    private readonly EffectTextures _effects = new();
+    private readonly RibbonBuffers _ribbon = new();
     private readonly List<Camera> _cameras = [];
+    private List<SpriteMask> _currentMasks = [];
+    private List<SpriteMask> _wantedMasks = [];
+    private readonly EngineTexture _defaultNoise = ArtTextures.DissolveNoise(64, 5);
+    private readonly EngineTexture _softDot = ArtTextures.SoftDot();
+    private bool _stencilValid;
     private Matrix4x4 _textTransform;
+    private XnaColor _textTint;
+    private BlendState _textBlend = BlendState.NonPremultiplied;
+    private int _renderersDrawn;
 
     public WorldDrawer(GraphicsDevice device, string fontFolder)
     {
@@ -36,97 +60,402 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
 
     public void Draw(EngineRuntime runtime)
     {
+        long started = Stopwatch.GetTimestamp();
+        FrameCapture.For(runtime).HostDraws = true;
         _batch.DrawCalls = 0;
-        _cameras.Clear();
-        _cameras.AddRange(runtime.Cameras.All);
-        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        if (_cameras.Count == 0)
-        {
-            _device.Clear(Microsoft.Xna.Framework.Color.Black);
-        }
+        _renderersDrawn = 0;
+        CollectCameras(runtime);
+
+        Viewport view = _device.Viewport;
+        bool drewIntoTexture = false;
         for (int c = 0; c < _cameras.Count; c++)
         {
             Camera camera = _cameras[c];
-            if (c == 0)
+            if (camera.TargetTexture is not RenderTexture target)
+            {
+                continue;
+            }
+            RenderTarget2D gpuTarget = _textures.GetTarget(target);
+            _device.SetRenderTarget(gpuTarget);
+            _device.Viewport = new Viewport(0, 0, gpuTarget.Width, gpuTarget.Height);
+            _device.Clear(camera.ClearBackground ? Convert.ToXna(camera.BackgroundColor) : XnaColor.Transparent);
+            DrawCamera(runtime, camera);
+            drewIntoTexture = true;
+        }
+        if (drewIntoTexture)
+        {
+            _device.SetRenderTarget(null);
+            _device.Viewport = view;
+        }
+
+        bool cleared = false;
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            Camera camera = _cameras[c];
+            if (camera.TargetTexture is not null)
+            {
+                continue;
+            }
+            if (!cleared && camera.ClearBackground)
             {
                 _device.Clear(Convert.ToXna(camera.BackgroundColor));
             }
-            _batch.Begin(Convert.ToXna(camera.ViewProjection));
-            IReadOnlyList<Renderer> renderers = runtime.Renderers.InDrawOrder();
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                Renderer renderer = renderers[i];
-                if (!renderer.Visible)
-                {
-                    continue;
-                }
-                switch (renderer)
-                {
-                    case SpriteRenderer sprite: DrawSprite(sprite); break;
-                    case MeshRenderer mesh: DrawMesh(mesh); break;
-                    case TextRenderer text: DrawText(text); break;
-                }
-            }
-            _batch.Flush();
+            cleared = true;
+            DrawCamera(runtime, camera);
+        }
+        if (!cleared)
+        {
+            _device.Clear(XnaColor.Black);
         }
         _textures.EndFrame();
         DrawCallsLastFrame = _batch.DrawCalls;
+        double milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        runtime.Renderers.ReportFrame(new DrawStatistics(DrawCallsLastFrame, _renderersDrawn, milliseconds));
     }
 
-    private void DrawSprite(SpriteRenderer renderer)
+    private void CollectCameras(EngineRuntime runtime)
+    {
+        _cameras.Clear();
+        IReadOnlyList<Camera> all = runtime.Cameras.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            // Insertion by depth keeps equal depths in the order they were enabled.
+            Camera camera = all[i];
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+            _cameras.Insert(at, camera);
+        }
+    }
+
+    private void DrawCamera(EngineRuntime runtime, Camera camera)
+    {
+        _batch.Begin(Convert.ToXna(camera.ViewProjection));
+        _stencilValid = false;
+        _currentMasks.Clear();
+        IReadOnlyList<Renderer> renderers = runtime.Renderers.InDrawOrder();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            if (!renderer.Visible)
+            {
+                continue;
+            }
+            StencilMode stencil = StencilMode.None;
+            if (renderer.MaskInteraction != MaskInteraction.None)
+            {
+                PrepareMasks(runtime, renderer);
+                stencil = renderer.MaskInteraction == MaskInteraction.VisibleInsideMask ? StencilMode.Inside : StencilMode.Outside;
+            }
+            _renderersDrawn++;
+            switch (renderer)
+            {
+                case SpriteRenderer sprite: DrawSprite(sprite, stencil); break;
+                case MeshRenderer mesh: DrawMesh(mesh, stencil); break;
+                case LineRenderer line: DrawLine(line, stencil); break;
+                case TileMapRenderer tiles: DrawTiles(tiles, stencil); break;
+                case ParticleSystem particles: DrawParticles(particles, stencil); break;
+                case TextRenderer text: DrawText(text); break;
+            }
+        }
+        _batch.Flush();
+    }
+
+    /// <summary>Makes the stencil hold exactly the masks that work on <paramref name="renderer"/>.</summary>
+    private void PrepareMasks(EngineRuntime runtime, Renderer renderer)
+    {
+        _wantedMasks.Clear();
+        IReadOnlyList<SpriteMask> masks = runtime.Renderers.Masks;
+        for (int i = 0; i < masks.Count; i++)
+        {
+            SpriteMask mask = masks[i];
+            if (mask.Visible && mask.Sprite is not null && mask.Affects(renderer))
+            {
+                _wantedMasks.Add(mask);
+            }
+        }
+        if (_stencilValid && SameMasks(_wantedMasks, _currentMasks))
+        {
+            return;
+        }
+        _batch.Flush();
+        _device.Clear(Microsoft.Xna.Framework.Graphics.ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
+        for (int i = 0; i < _wantedMasks.Count; i++)
+        {
+            SpriteMask mask = _wantedMasks[i];
+            Sprite sprite = mask.Sprite!;
+            var state = new DrawState(_textures.Get(sprite.Texture), SamplerFor(sprite.Texture), BlendState.Opaque,
+                StencilMode.WriteMask, true, CompareFunction.Greater, (int)MathF.Round(Math.Clamp(mask.AlphaCutoff, 0f, 1f) * 255f));
+            EmitSprite(state, sprite, mask.Transform.LocalToWorld, XnaColor.White, false, false, false);
+        }
+        _batch.Flush();
+        (_currentMasks, _wantedMasks) = (_wantedMasks, _currentMasks);
+        _stencilValid = true;
+    }
+
+    private static bool SameMasks(List<SpriteMask> a, List<SpriteMask> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, StencilMode stencil)
     {
         Sprite? sprite = renderer.Sprite;
         if (sprite is null)
         {
             return;
         }
+        Material material = renderer.EffectiveMaterial;
+        if (!TryState(material, sprite.Texture, stencil, out DrawState state, out _))
+        {
+            return;
+        }
+        XnaColor color = Convert.ToXna(renderer.Color * material.Color);
+        EmitSprite(state, sprite, renderer.Transform.LocalToWorld, color, renderer.FlipX, renderer.FlipY, false);
+    }
+
+    private void EmitSprite(in DrawState state, Sprite sprite, Matrix4x4 world, XnaColor color, bool flipX, bool flipY, bool worldUv)
+    {
         Vector2 size = sprite.Size;
         float left = -sprite.Pivot.X * size.X;
         float bottom = -sprite.Pivot.Y * size.Y;
         float right = left + size.X;
         float top = bottom + size.Y;
         (Vector2 uvTopLeft, Vector2 uvBottomRight) = sprite.TextureCoordinates;
-        if (renderer.FlipX)
+        if (flipX)
         {
             (uvTopLeft.X, uvBottomRight.X) = (uvBottomRight.X, uvTopLeft.X);
         }
-        if (renderer.FlipY)
+        if (flipY)
         {
             (uvTopLeft.Y, uvBottomRight.Y) = (uvBottomRight.Y, uvTopLeft.Y);
         }
-        Matrix4x4 world = renderer.Transform.LocalToWorld;
-        var color = Convert.ToXna(renderer.Color);
-        int first = _batch.Reserve(_textures.Get(sprite.Texture), SamplerFor(sprite.Texture), 4, 6);
-        SetVertex(first, new Vector3(left, top, 0), world, color, uvTopLeft.X, uvTopLeft.Y);
-        SetVertex(first + 1, new Vector3(right, top, 0), world, color, uvBottomRight.X, uvTopLeft.Y);
-        SetVertex(first + 2, new Vector3(right, bottom, 0), world, color, uvBottomRight.X, uvBottomRight.Y);
-        SetVertex(first + 3, new Vector3(left, bottom, 0), world, color, uvTopLeft.X, uvBottomRight.Y);
+        int first = _batch.Reserve(state, 4, 6);
+        SetVertex(first, Vector3.Transform(new Vector3(left, top, 0), world), color, uvTopLeft.X, uvTopLeft.Y, worldUv);
+        SetVertex(first + 1, Vector3.Transform(new Vector3(right, top, 0), world), color, uvBottomRight.X, uvTopLeft.Y, worldUv);
+        SetVertex(first + 2, Vector3.Transform(new Vector3(right, bottom, 0), world), color, uvBottomRight.X, uvBottomRight.Y, worldUv);
+        SetVertex(first + 3, Vector3.Transform(new Vector3(left, bottom, 0), world), color, uvTopLeft.X, uvBottomRight.Y, worldUv);
         AddQuadIndices(first);
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    private void DrawMesh(MeshRenderer renderer, StencilMode stencil)
     {
         Mesh? mesh = renderer.Mesh;
-        if (mesh is null || mesh.Vertices.Length == 0 || mesh.Triangles.Length == 0)
+        if (mesh is null || mesh.Vertices.Length == 0)
         {
             return;
         }
-        Engine.Rendering.Texture texture = renderer.Texture ?? Engine.Rendering.Texture.WhitePixel;
+        Vector3[] vertices = mesh.Vertices;
+        bool hasColors = mesh.Colors.Length == vertices.Length;
+        bool hasUvs = mesh.TextureCoordinates.Length == vertices.Length;
         Matrix4x4 world = renderer.Transform.LocalToWorld;
-        Color tint = renderer.Color;
-        bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
-        bool hasUvs = mesh.TextureCoordinates.Length == mesh.Vertices.Length;
-        int first = _batch.Reserve(_textures.Get(texture), SamplerFor(texture), mesh.Vertices.Length, mesh.Triangles.Length);
-        for (int i = 0; i < mesh.Vertices.Length; i++)
+        for (int s = 0; s < mesh.SubMeshCount; s++)
         {
-            Color color = hasColors ? mesh.Colors[i] * tint : tint;
-            Vector2 uv = hasUvs ? mesh.TextureCoordinates[i] : Vector2.Zero;
-            SetVertex(first + i, mesh.Vertices[i], world, Convert.ToXna(color), uv.X, uv.Y);
+            int[] triangles = mesh.GetTriangles(s);
+            if (triangles.Length == 0)
+            {
+                continue;
+            }
+            Material material = renderer.MaterialForSubMesh(s);
+            EngineTexture? picture = material.MainTexture ?? renderer.Texture;
+            if (!TryState(material, picture, stencil, out DrawState state, out bool worldUv))
+            {
+                continue;
+            }
+            Color tint = renderer.Color * material.Color;
+            int first = _batch.Reserve(state, vertices.Length, triangles.Length);
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                Color color = hasColors ? mesh.Colors[i] * tint : tint;
+                Vector2 uv = hasUvs ? mesh.TextureCoordinates[i] : Vector2.Zero;
+                SetVertex(first + i, Vector3.Transform(vertices[i], world), Convert.ToXna(color), uv.X, uv.Y, worldUv);
+            }
+            for (int i = 0; i < triangles.Length; i++)
+            {
+                int index = triangles[i];
+                _batch.Index(first + ((uint)index < (uint)vertices.Length ? index : 0));
+            }
         }
-        for (int i = 0; i < mesh.Triangles.Length; i++)
+    }
+
+    private void DrawLine(LineRenderer renderer, StencilMode stencil)
+    {
+        if (renderer.PositionCount == 0)
         {
-            _batch.Index(first + mesh.Triangles[i]);
+            return;
         }
+        Material material = renderer.EffectiveMaterial;
+        if (!TryState(material, material.MainTexture, stencil, out DrawState state, out bool worldUv))
+        {
+            return;
+        }
+        renderer.BuildRibbon(_ribbon, inWorldSpace: true);
+        List<Vector3> vertices = _ribbon.Vertices;
+        List<int> triangles = _ribbon.Triangles;
+        if (triangles.Count == 0)
+        {
+            return;
+        }
+        Color tint = renderer.Color * material.Color;
+        int first = _batch.Reserve(state, vertices.Count, triangles.Count);
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            Vector2 uv = _ribbon.TextureCoordinates[i];
+            SetVertex(first + i, vertices[i], Convert.ToXna(_ribbon.Colors[i] * tint), uv.X, uv.Y, worldUv);
+        }
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            _batch.Index(first + triangles[i]);
+        }
+    }
+
+    private void DrawTiles(TileMapRenderer renderer, StencilMode stencil)
+    {
+        IReadOnlyList<TileCell> cells = renderer.CellsForDrawing;
+        if (cells.Count == 0)
+        {
+            return;
+        }
+        Material material = renderer.EffectiveMaterial;
+        Matrix4x4 mapToWorld = renderer.Transform.LocalToWorld;
+        Color tint = renderer.Color * material.Color;
+        EngineTexture? lastTexture = null;
+        DrawState state = default;
+        bool worldUv = false;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            TileCell cell = cells[i];
+            Sprite sprite = cell.Tile.Sprite!;
+            if (sprite.Texture != lastTexture)
+            {
+                if (!TryState(material, sprite.Texture, stencil, out state, out worldUv))
+                {
+                    return;
+                }
+                lastTexture = sprite.Texture;
+            }
+            EmitSprite(state, sprite, cell.SpriteToLocal * mapToWorld, Convert.ToXna(cell.Tile.Color * tint), false, false, worldUv);
+        }
+    }
+
+    private void DrawParticles(ParticleSystem system, StencilMode stencil)
+    {
+        ReadOnlySpan<Particle> particles = system.Particles;
+        if (particles.Length == 0)
+        {
+            return;
+        }
+        Material material = system.EffectiveMaterial;
+        EngineTexture texture = system.Sprite?.Texture ?? _softDot;
+        var state = new DrawState(_textures.Get(texture), SamplerFor(texture), _blends.For(material), stencil, false, CompareFunction.Always, 0);
+        (Vector2 uv0, Vector2 uv1) = system.Sprite?.TextureCoordinates ?? (Vector2.Zero, Vector2.One);
+        bool local = system.SimulationSpace == SimulationSpace.Local;
+        Matrix4x4 toWorld = system.Transform.LocalToWorld;
+        Color tint = system.Color * material.Color;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly Particle p = ref particles[i];
+            Vector3 center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            float half = system.SizeOf(p) * 0.5f;
+            float angle = p.Rotation * MathF.PI / 180f;
+            var right = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * half;
+            var up = new Vector3(-right.Y, right.X, 0);
+            XnaColor color = Convert.ToXna(system.ColorOf(p) * tint);
+            int first = _batch.Reserve(state, 4, 6);
+            SetVertex(first, center - right + up, color, uv0.X, uv0.Y, false);
+            SetVertex(first + 1, center + right + up, color, uv1.X, uv0.Y, false);
+            SetVertex(first + 2, center + right - up, color, uv1.X, uv1.Y, false);
+            SetVertex(first + 3, center - right - up, color, uv0.X, uv1.Y, false);
+            AddQuadIndices(first);
+        }
+    }
+
+    /// <summary>
+    /// The state to draw <paramref name="picture"/> (null: untextured) with <paramref name="material"/>;
+    /// false when the material's effect hides it entirely. <paramref name="worldUv"/> asks for texture
+    /// coordinates from world positions (dissolve noise on untextured shapes).
+    /// </summary>
+    private bool TryState(Material material, EngineTexture? picture, StencilMode stencil, out DrawState state, out bool worldUv)
+    {
+        worldUv = false;
+        Reveal reveal = ReadReveal(material);
+        if (reveal.Hidden)
+        {
+            state = default;
+            return false;
+        }
+        if (!reveal.Active)
+        {
+            EngineTexture texture = picture ?? EngineTexture.WhitePixel;
+            state = new DrawState(_textures.Get(texture), SamplerFor(texture), _blends.For(material), stencil, false, CompareFunction.Always, 0);
+            return true;
+        }
+        EngineTexture tested;
+        SamplerState sampler;
+        if (reveal.Mode == RevealMode.Dissolve && picture is null)
+        {
+            tested = reveal.Threshold;
+            sampler = SamplerState.PointWrap;
+            worldUv = true;
+        }
+        else
+        {
+            tested = _effects.Get(picture, reveal.Threshold, reveal.Mode);
+            sampler = picture is null ? SamplerState.PointClamp : SamplerFor(picture);
+        }
+        // Opaque blending: with alpha blending the threshold alpha would show as transparency.
+        state = new DrawState(_textures.Get(tested), sampler, BlendState.Opaque, stencil, true, reveal.Function, reveal.ReferenceAlpha);
+        return true;
+    }
+
+    private Reveal ReadReveal(Material material)
+    {
+        if (material.HasProperty(MaterialProperties.Dissolve))
+        {
+            float amount = material.GetFloat(MaterialProperties.Dissolve);
+            if (!(amount > 0f))
+            {
+                return default;
+            }
+            if (amount >= 1f)
+            {
+                return new Reveal(true, false, RevealMode.Dissolve, _defaultNoise, CompareFunction.Always, 0);
+            }
+            EngineTexture noise = material.GetTexture(MaterialProperties.NoiseTexture) ?? _defaultNoise;
+            return new Reveal(false, true, RevealMode.Dissolve, noise, CompareFunction.Greater, (int)MathF.Round(amount * 255f));
+        }
+        if (material.HasProperty(MaterialProperties.Draw))
+        {
+            float draw = material.GetFloat(MaterialProperties.Draw);
+            bool erase = material.GetInt(MaterialProperties.Erase) != 0;
+            EngineTexture order = material.GetTexture(MaterialProperties.StrokeOrderTexture) ?? _defaultNoise;
+            float shown = erase ? 1f - draw : draw;
+            if (shown >= 1f || float.IsNaN(shown))
+            {
+                return default;
+            }
+            if (shown <= 0f)
+            {
+                return new Reveal(true, false, RevealMode.DrawIn, order, CompareFunction.Always, 0);
+            }
+            return erase
+                ? new Reveal(false, true, RevealMode.EraseOut, order, CompareFunction.Greater, 1 + (int)MathF.Round(254f * draw))
+                : new Reveal(false, true, RevealMode.DrawIn, order, CompareFunction.GreaterEqual, 1 + (int)MathF.Round(254f * (1f - draw)));
+        }
+        return default;
     }
 
     private void DrawText(TextRenderer renderer)
@@ -152,13 +481,15 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
         _textTransform = Matrix4x4.CreateTranslation(-originX, -measured.Y * 0.5f, 0)
             * Matrix4x4.CreateScale(scale, -scale, 1f)
             * renderer.Transform.LocalToWorld;
+        _textTint = Convert.ToXna(renderer.EffectiveMaterial.Color);
+        _textBlend = _blends.For(renderer.EffectiveMaterial);
         font.DrawText(this, renderer.Text, XnaVector2.Zero, Convert.ToXna(renderer.Color));
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        int first = _batch.Reserve(texture, SamplerState.LinearClamp, 4, 6);
+        int first = _batch.Reserve(DrawState.Plain(texture, SamplerState.LinearClamp, _textBlend), 4, 6);
         SetTextVertex(first, topLeft);
         SetTextVertex(first + 1, topRight);
         SetTextVertex(first + 2, bottomRight);
@@ -170,18 +501,19 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
     {
         Vector3 world = Vector3.Transform(new Vector3(source.Position.X, source.Position.Y, 0), _textTransform);
         ref VertexPositionColorTexture vertex = ref _batch.Vertex(index);
-        vertex.Position = new XnaVector3(world.X, world.Y, 0);
-        vertex.Color = source.Color;
+        vertex.Position = new XnaVector3(world.X, world.Y, world.Z);
+        vertex.Color = _textTint == XnaColor.White ? source.Color : new XnaColor(source.Color.ToVector4() * _textTint.ToVector4());
         vertex.TextureCoordinate = source.TextureCoordinate;
     }
 
-    private void SetVertex(int index, Vector3 local, Matrix4x4 world, Microsoft.Xna.Framework.Color color, float u, float v)
+    private void SetVertex(int index, Vector3 world, XnaColor color, float u, float v, bool worldUv)
     {
-        Vector3 p = Vector3.Transform(local, world);
         ref VertexPositionColorTexture vertex = ref _batch.Vertex(index);
-        vertex.Position = new XnaVector3(p.X, p.Y, 0);
+        vertex.Position = new XnaVector3(world.X, world.Y, world.Z);
         vertex.Color = color;
-        vertex.TextureCoordinate = new XnaVector2(u, v);
+        vertex.TextureCoordinate = worldUv
+            ? new XnaVector2(world.X / NoiseWorldUnits, -world.Y / NoiseWorldUnits)
+            : new XnaVector2(u, v);
     }
 
     private void AddQuadIndices(int first)
@@ -194,7 +526,7 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
         _batch.Index(first + 3);
     }
 
-    private static SamplerState SamplerFor(Engine.Rendering.Texture texture) => texture.Filter switch
+    private static SamplerState SamplerFor(EngineTexture texture) => texture.Filter switch
     {
         Engine.Rendering.TextureFilter.Point => texture.Repeat ? SamplerState.PointWrap : SamplerState.PointClamp,
         _ => texture.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp,
@@ -205,4 +537,7 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
     }
+
+    /// <summary>What a material's effect property asks for: hidden, drawn plainly, or alpha-tested against a threshold.</summary>
+    private readonly record struct Reveal(bool Hidden, bool Active, RevealMode Mode, EngineTexture Threshold, CompareFunction Function, int ReferenceAlpha);
 }

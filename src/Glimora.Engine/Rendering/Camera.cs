@@ -3,25 +3,53 @@ using System.Numerics;
 namespace Glimora.Engine.Rendering;
 
 /// <summary>
-/// An orthographic camera looking down -Z at its object's position. <see cref="OrthographicSize"/>
-/// is half the visible height in world units; the width follows the view's aspect.
+/// A camera at its object's position looking along the object's forward axis (+z when not
+/// rotated), orthographic by default. <see cref="OrthographicSize"/> is half the visible height in
+/// world units; a perspective camera sees <see cref="FieldOfView"/> degrees vertically. The width
+/// follows the aspect of what it draws into: the game view, or <see cref="TargetTexture"/>.
+/// Screen points are pixels of that target with the origin at the top-left and y down.
 /// </summary>
 public sealed class Camera : Component
 {
     public const string MainTag = "MainCamera";
 
+    /// <summary>Near and far planes of an orthographic camera: wide, so a 2D scene never clips.</summary>
+    private const float OrthographicDepthRange = 1000f;
+
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>False makes a perspective camera.</summary>
+    public bool Orthographic { get; set; } = true;
+
+    /// <summary>Vertical field of view of a perspective camera, in degrees (0 to 180, exclusive).</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Nearest distance a perspective camera draws, in world units.</summary>
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 1000f;
+
     public Color BackgroundColor { get; set; } = new(0.95f, 0.93f, 0.88f);
+
+    /// <summary>Whether the camera clears its target to <see cref="BackgroundColor"/> before drawing.</summary>
+    public bool ClearBackground { get; set; } = true;
 
     /// <summary>Cameras draw in ascending depth; the highest depth is on top.</summary>
     public int Depth { get; set; }
 
-    public float Aspect => Runtime.Display.Aspect;
+    /// <summary>Draw into this texture instead of the game view (such cameras draw first).</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Pixel width of what the camera draws into.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? Runtime.Display.Width;
+
+    public int PixelHeight => TargetTexture?.Height ?? Runtime.Display.Height;
+
+    public float Aspect => (float)PixelWidth / PixelHeight;
 
     public float HalfWidth => OrthographicSize * Aspect;
 
-    /// <summary>The visible world rectangle.</summary>
+    /// <summary>The visible world rectangle of an orthographic camera.</summary>
     public Rect WorldBounds
     {
         get
@@ -31,35 +59,83 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>World to the camera's view space (right-handed: x right, y up, looking down -z).</summary>
+    public Matrix4x4 View =>
+        Matrix4x4.CreateTranslation(-Transform.Position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation))
+        * Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    public Matrix4x4 Projection => Orthographic
+        ? Matrix4x4.CreateOrthographic(HalfWidth * 2f, OrthographicSize * 2f, -OrthographicDepthRange, OrthographicDepthRange)
+        : Matrix4x4.CreatePerspectiveFieldOfView(
+            Math.Clamp(FieldOfView, 0.01f, 179.9f) * MathF.PI / 180f, Aspect,
+            Math.Max(1e-4f, NearClipPlane), Math.Max(NearClipPlane + 1e-3f, FarClipPlane));
+
     /// <summary>World to clip space (-1..1 on both axes, y up).</summary>
-    public Matrix4x4 ViewProjection
+    public Matrix4x4 ViewProjection => View * Projection;
+
+    /// <summary>The ray from the camera through a screen point, in world space.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
-        get
-        {
-            Matrix4x4 view = Matrix4x4.CreateTranslation(-Transform.Position)
-                * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
-            Matrix4x4 projection = Matrix4x4.CreateOrthographic(HalfWidth * 2f, OrthographicSize * 2f, -1000f, 1000f);
-            return view * projection;
-        }
+        Matrix4x4.Invert(ViewProjection, out Matrix4x4 inverse);
+        Vector2 ndc = ToNdc(screen);
+        Vector3 near = Unproject(new Vector3(ndc, 0f), inverse);
+        Vector3 far = Unproject(new Vector3(ndc, 1f), inverse);
+        Vector3 direction = far - near;
+        float length = direction.Length();
+        return (near, length > 0f ? direction / length : Transform.Forward);
     }
 
-    /// <summary>Screen pixels (top-left origin) to a world point on the z = 0 plane.</summary>
+    /// <summary>Screen pixels to the world point where the camera's ray meets the z = 0 plane.</summary>
     public Vector3 ScreenToWorld(Vector2 screen)
     {
-        var display = Runtime.Display;
-        float ndcX = screen.X / display.Width * 2f - 1f;
-        float ndcY = 1f - screen.Y / display.Height * 2f;
-        Matrix4x4.Invert(ViewProjection, out Matrix4x4 inverse);
-        Vector3 world = Vector3.Transform(new Vector3(ndcX, ndcY, 0f), inverse);
-        return world with { Z = 0f };
+        (Vector3 origin, Vector3 direction) = ScreenPointToRay(screen);
+        if (MathF.Abs(direction.Z) < 1e-6f)
+        {
+            return origin with { Z = 0f }; // looking along the plane: the nearest sensible answer
+        }
+        float t = -origin.Z / direction.Z;
+        return origin + direction * t;
+    }
+
+    /// <summary>Screen pixels to the world point <paramref name="distance"/> world units in front of the camera.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen, float distance)
+    {
+        (Vector3 origin, Vector3 direction) = ScreenPointToRay(screen);
+        Vector3 forward = Transform.Forward;
+        if (Orthographic)
+        {
+            // The ray starts on the near plane, far behind the camera; measure from the camera.
+            Vector3 onCameraPlane = origin + direction * Vector3.Dot(Transform.Position - origin, forward);
+            return onCameraPlane + forward * distance;
+        }
+        float along = Vector3.Dot(direction, forward);
+        return Transform.Position + direction * (distance / Math.Max(1e-6f, along));
     }
 
     /// <summary>A world point to screen pixels (top-left origin).</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {
-        var display = Runtime.Display;
-        Vector3 ndc = Vector3.Transform(world, ViewProjection);
-        return new Vector2((ndc.X + 1f) * 0.5f * display.Width, (1f - ndc.Y) * 0.5f * display.Height);
+        Vector3 point = WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    /// <summary>A world point to screen pixels, with its distance in front of the camera as z (world units).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
+        float w = MathF.Abs(clip.W) > 1e-12f ? clip.W : 1e-12f;
+        float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        return new Vector3((clip.X / w + 1f) * 0.5f * PixelWidth, (1f - clip.Y / w) * 0.5f * PixelHeight, depth);
+    }
+
+    private Vector2 ToNdc(Vector2 screen) =>
+        new(screen.X / PixelWidth * 2f - 1f, 1f - screen.Y / PixelHeight * 2f);
+
+    private static Vector3 Unproject(Vector3 ndc, Matrix4x4 inverse)
+    {
+        Vector4 p = Vector4.Transform(new Vector4(ndc, 1f), inverse);
+        return new Vector3(p.X, p.Y, p.Z) / p.W;
     }
 
     protected override void OnEnabled() => Runtime.Cameras.Add(this);

@@ -1,13 +1,27 @@
+using System.Numerics;
+
 namespace Glimora.Engine.Rendering;
+
+/// <summary>How a renderer reacts to sprite masks (see <see cref="SpriteMask"/>).</summary>
+public enum MaskInteraction
+{
+    None,
+    VisibleInsideMask,
+    VisibleOutsideMask,
+}
 
 /// <summary>
 /// Something the host draws in world space through a camera. Renderers are drawn by sorting layer
-/// (back to front, see <see cref="SortingLayers"/>), then by <see cref="SortingOrder"/>, then in the
-/// order they were enabled.
+/// (back to front, see <see cref="SortingLayers"/>), then by <see cref="SortingOrder"/>, then by the
+/// material's render queue (opaque before transparent), then in the order they were enabled.
 /// </summary>
 public abstract class Renderer : Component
 {
     private string _sortingLayer = SortingLayers.Default;
+    private int _sortingLayerIndex = SortingLayers.IndexOf(SortingLayers.Default);
+    private int _sortingLayersVersion = SortingLayers.Version;
+    private Material? _sharedMaterial;
+    private bool _ownsMaterial;
 
     public string SortingLayer
     {
@@ -15,54 +29,173 @@ public abstract class Renderer : Component
         set
         {
             _sortingLayer = value;
-            SortingLayerIndex = SortingLayers.IndexOf(value);
+            _sortingLayerIndex = SortingLayers.IndexOf(value);
+            _sortingLayersVersion = SortingLayers.Version;
         }
     }
 
-    internal int SortingLayerIndex { get; private set; } = SortingLayers.IndexOf(SortingLayers.Default);
+    /// <summary>The id of <see cref="SortingLayer"/> (see <see cref="SortingLayers.NameToId"/>).</summary>
+    public int SortingLayerId
+    {
+        get => SortingLayers.NameToId(_sortingLayer);
+        set => SortingLayer = SortingLayers.IdToName(value);
+    }
+
+    internal int SortingLayerIndex
+    {
+        get
+        {
+            if (_sortingLayersVersion != SortingLayers.Version)
+            {
+                _sortingLayerIndex = SortingLayers.IndexOf(_sortingLayer);
+                _sortingLayersVersion = SortingLayers.Version;
+            }
+            return _sortingLayerIndex;
+        }
+    }
 
     public int SortingOrder { get; set; }
 
-    /// <summary>Tint multiplied into whatever the renderer draws.</summary>
+    /// <summary>Tint multiplied into whatever the renderer draws (and into the material's colour).</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether to draw it; unlike disabling, keeps the component running.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>Whether the renderer shows only inside, only outside, or regardless of sprite masks.</summary>
+    public MaskInteraction MaskInteraction { get; set; }
+
     /// <summary>The layer index used for sorting, derived from <see cref="SortingLayer"/>.</summary>
     public int SortKey => SortingLayerIndex;
+
+    /// <summary>
+    /// The material this renderer shares with others, or null for the stock material of its kind.
+    /// Assigning one here makes the renderer use it as it is (changes to it show on every user).
+    /// </summary>
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>
+    /// The renderer's own material: on first use a copy of the shared (or stock) material is made
+    /// and kept, so changing it touches no other renderer.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _sharedMaterial = (_sharedMaterial ?? StockMaterial).Copy();
+                _ownsMaterial = true;
+            }
+            return _sharedMaterial!;
+        }
+    }
+
+    /// <summary>Whether <see cref="Material"/> has made this renderer's own copy.</summary>
+    public bool HasOwnMaterial => _ownsMaterial;
+
+    /// <summary>The material that drawing uses: the shared one or the stock one.</summary>
+    public Material EffectiveMaterial => _sharedMaterial ?? StockMaterial;
+
+    /// <summary>The material used when none is set; shared by every renderer of the kind.</summary>
+    protected virtual Material StockMaterial => StockMaterials.Default;
+
+    /// <summary>The box around what the renderer draws, in world units.</summary>
+    public Bounds WorldBounds => LocalBounds.Transformed(Transform.LocalToWorld);
+
+    /// <summary>The box around what the renderer draws, in its object's local units.</summary>
+    public virtual Bounds LocalBounds => default;
+
+    /// <summary>Sorting position as one comparable pair: layer index, then order.</summary>
+    public (int Layer, int Order) SortingPosition => (SortingLayerIndex, SortingOrder);
 
     internal long EnableSequence { get; set; }
 
     protected override void OnEnabled() => Runtime.Renderers.Add(this);
 
     protected override void OnDisabled() => Runtime.Renderers.Remove(this);
+
+    /// <summary>The renderers of an object and its active descendants, as the world box around all of them.</summary>
+    /// <remarks>
+    /// With exactly one renderer of type <typeparamref name="T"/> its own box; otherwise a box
+    /// that starts as a point at the object's position and grows around each renderer's box.
+    /// </remarks>
+    public static Bounds BoundsWithChildren<T>(SceneObject root) where T : Renderer
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found);
+        for (int i = found.Count - 1; i >= 0; i--)
+        {
+            if (!found[i].IsActiveAndEnabled && root.Scene is not null)
+            {
+                found.RemoveAt(i);
+            }
+        }
+        if (found.Count == 1)
+        {
+            return found[0].WorldBounds;
+        }
+        var bounds = new Bounds(root.Transform.Position, Vector3.Zero);
+        for (int i = 0; i < found.Count; i++)
+        {
+            bounds = bounds.Encapsulate(found[i].WorldBounds);
+        }
+        return bounds;
+    }
 }
 
-/// <summary>The renderers that are enabled on active objects, for the host to draw.</summary>
+/// <summary>The renderers and sprite masks that are enabled on active objects, for the host to draw.</summary>
 public sealed class RendererRegistry
 {
     private readonly List<Renderer> _renderers = [];
     private readonly List<Renderer> _sorted = [];
+    private readonly List<SpriteMask> _masks = [];
     private long _sequence;
     private bool _dirty;
 
     public int Count => _renderers.Count;
 
+    /// <summary>The enabled sprite masks, in the order they were enabled.</summary>
+    public IReadOnlyList<SpriteMask> Masks => _masks;
+
+    /// <summary>What the host measured while drawing the last frame.</summary>
+    public DrawStatistics LastFrame { get; private set; }
+
+    /// <summary>Called by the host after drawing a frame.</summary>
+    public void ReportFrame(DrawStatistics statistics) => LastFrame = statistics;
+
     internal void Add(Renderer renderer)
     {
         renderer.EnableSequence = ++_sequence;
+        if (renderer is SpriteMask mask)
+        {
+            _masks.Add(mask);
+            return;
+        }
         _renderers.Add(renderer);
         _dirty = true;
     }
 
     internal void Remove(Renderer renderer)
     {
+        if (renderer is SpriteMask mask)
+        {
+            _masks.Remove(mask);
+            return;
+        }
         _renderers.Remove(renderer);
         _dirty = true;
     }
 
-    /// <summary>Every enabled renderer in drawing order, back to front.</summary>
+    /// <summary>Every enabled renderer in drawing order, back to front (sprite masks are not among them).</summary>
     public IReadOnlyList<Renderer> InDrawOrder()
     {
         // Orders can change while a renderer is enabled, so sort each frame; a stable insertion
@@ -95,6 +228,14 @@ public sealed class RendererRegistry
             return byLayer;
         }
         int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-        return byOrder != 0 ? byOrder : a.EnableSequence.CompareTo(b.EnableSequence);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+        int byQueue = a.EffectiveMaterial.RenderQueue.CompareTo(b.EffectiveMaterial.RenderQueue);
+        return byQueue != 0 ? byQueue : a.EnableSequence.CompareTo(b.EnableSequence);
     }
 }
+
+/// <summary>Figures of one drawn frame, reported by the host.</summary>
+public readonly record struct DrawStatistics(int Batches, int Renderers, double DrawMilliseconds);

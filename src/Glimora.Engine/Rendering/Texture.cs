@@ -12,8 +12,11 @@ public enum TextureFilter
 /// </summary>
 public sealed class Texture
 {
+    private static int _nextId;
+
     public Texture(int width, int height, string name = "texture")
     {
+        Id = Interlocked.Increment(ref _nextId);
         if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024)
         {
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture must be between 1x1 and 64 megapixels, got {width}x{height}.");
@@ -25,6 +28,9 @@ public sealed class Texture
     }
 
     public string Name { get; set; }
+
+    /// <summary>A number unique to this texture in the process, in order of creation.</summary>
+    public int Id { get; }
 
     public int Width { get; }
 
@@ -39,6 +45,20 @@ public sealed class Texture
     public bool Repeat { get; set; }
 
     public int Version { get; private set; }
+
+    /// <summary>The render texture this texture shows, whose pixels live on the GPU; null for CPU textures.</summary>
+    public RenderTexture? RenderTarget { get; internal set; }
+
+    /// <summary>Copies pixels from another texture of the same size (for example a captured frame).</summary>
+    public void CopyFrom(Texture source)
+    {
+        if (source.Width != Width || source.Height != Height)
+        {
+            throw new ArgumentException($"Cannot copy a {source.Width}x{source.Height} texture into a {Width}x{Height} one.", nameof(source));
+        }
+        Array.Copy(source.Pixels, Pixels, Pixels.Length);
+        Apply();
+    }
 
     public Color GetPixel(int x, int y) => Color.FromRgba32(Pixels[y * Width + x]);
 
