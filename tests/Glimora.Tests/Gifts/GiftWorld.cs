@@ -68,6 +68,13 @@ internal sealed class GiftWorld : IDisposable
         return entries;
     }
 
+    /// <summary>Puts a gifts file in place, as an earlier run or another program left it.</summary>
+    public void PlaceFile(byte[] content)
+    {
+        Directory.CreateDirectory(Runtime.Folders.PersistentData);
+        File.WriteAllBytes(FilePath, content);
+    }
+
     /// <summary>A new scene with its own gift manager, as every scene of the game carries one.</summary>
     public void LoadScene(string name = LevelScene)
     {

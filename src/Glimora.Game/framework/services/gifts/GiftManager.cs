@@ -52,6 +52,9 @@ public sealed partial class GiftManager : Component
     /// <summary>The full path of the gifts file.</summary>
     public string FilePath => Runtime.Folders.DataFile(FileName);
 
+    /// <summary>What <see cref="Save"/> would write now.</summary>
+    internal Int32MapImage FileImage => BuildFileImage();
+
     /// <summary>Copies of <paramref name="id"/> owned and not lent; 0 when none.</summary>
     public int CountOf(Gifts id) => _unlockedItems.GetValueOrDefault((int)id);
 
