@@ -5,6 +5,7 @@ using Glimora.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
+    ["gifts"] = Glimora.Bench.Gifts.GiftsFileBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -1,5 +1,6 @@
 using Glimora.Engine;
 using Glimora.Game.Content;
+using Glimora.Game.Content.Art.Costumes;
 using Glimora.Game.Content.Scenes;
 
 namespace Glimora.Game;
@@ -14,5 +15,6 @@ public static class GlimoraSetup
     {
         GameLayers.Name();
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        CostumeTemplates.Register(runtime.Templates);
     }
 }
