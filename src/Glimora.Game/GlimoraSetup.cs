@@ -16,5 +16,6 @@ public static class GlimoraSetup
         GameLayers.Name();
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         CostumeTemplates.Register(runtime.Templates);
+        runtime.Scenes.Register(GiftsLabScene.Name, GiftsLabScene.Build);
     }
 }
