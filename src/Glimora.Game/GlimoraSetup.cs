@@ -14,8 +14,8 @@ public static class GlimoraSetup
     public static void Configure(EngineRuntime runtime)
     {
         GameLayers.Name();
-        runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         CostumeTemplates.Register(runtime.Templates);
-        runtime.Scenes.Register(GiftsLabScene.Name, GiftsLabScene.Build);
+        runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
+        runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
     }
 }

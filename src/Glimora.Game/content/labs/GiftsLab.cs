@@ -6,7 +6,7 @@ using Glimora.Game.Content.Art;
 using Glimora.Game.Content.Art.Costumes;
 using Glimora.Game.Framework.Services.Gifts;
 
-namespace Glimora.Game.Content.Scenes;
+namespace Glimora.Game.Content.Labs;
 
 /// <summary>
 /// A lab for the costumes: ten plain wearers, each with "Hat", "Face" and "Neck" nodes, wearing one
@@ -14,7 +14,7 @@ namespace Glimora.Game.Content.Scenes;
 /// node named by its tag, local placement kept). The bottom row faces the other way. Nothing is
 /// lent or saved: the gifts file is left alone.
 /// </summary>
-public static class GiftsLabScene
+public static class GiftsLab
 {
     public const string Name = "GiftsLab";
 
