@@ -4,8 +4,8 @@ using Glimora.Bench;
 // Usage: dotnet run -c Release --project bench/Glimora.Bench [-- NAME ...]
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
-    ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
     ["gifts"] = Glimora.Bench.Gifts.GiftsFileBenchmark.Run,
+    ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
