@@ -96,6 +96,20 @@ public sealed class GiftEconomyTests
     }
 
     [Fact]
+    public void Reloading_while_a_costume_is_lent_does_not_count_it_twice()
+    {
+        using var world = new GiftWorld();
+        world.Manager.Unlock(Gifts.TRAIN);
+        world.Manager.UseGift();
+        world.Manager.Save();
+
+        world.Manager.Load();
+        world.LeaveScene();
+
+        Assert.Equal(1, world.Manager.CountOf(Gifts.TRAIN));
+    }
+
+    [Fact]
     public void Saving_without_a_change_leaves_the_file_untouched()
     {
         using var world = new GiftWorld();
@@ -260,7 +274,7 @@ public sealed class GiftEconomyTests
         using var world = new GiftWorld();
         world.Manager.Unlock(Gifts.TIE);
         world.Manager.Save();
-        int readsBefore = GiftsFileReads();
+        int readsBefore = GiftsFile.ReadCount;
 
         GiftWorld next = world.NextRun();
         GiftManager first = next.Manager;
@@ -273,7 +287,7 @@ public sealed class GiftEconomyTests
         var managers = new List<GiftManager>();
         next.Runtime.FindComponents(managers);
         Assert.Equal([first], managers);
-        Assert.Equal(readsBefore + 1, GiftsFileReads());
+        Assert.Equal(readsBefore + 1, GiftsFile.ReadCount);
         Assert.Equal(1, first.CountOf(Gifts.TIE));
     }
 
@@ -293,6 +307,4 @@ public sealed class GiftEconomyTests
         Assert.False(world.Manager.IsDirty);
         Assert.Equal(1, world.NextRun().Manager.CountOf(Gifts.TIE));
     }
-
-    private static int GiftsFileReads() => GiftsFile.ReadCount;
 }

@@ -31,7 +31,7 @@ public sealed partial class GiftManager : Component
     private int _mapVersion;
     private bool _dirty;
 
-    /// <summary>The singleton: the first manager created in this runtime.</summary>
+    /// <summary>The singleton: the first manager created in this runtime (one left from another runtime, as in tests, is replaced).</summary>
     public static GiftManager? Instance { get; private set; }
 
     /// <summary>The costume catalogue, indexed by <see cref="Gifts"/> value; ten entries are expected.</summary>
@@ -255,13 +255,15 @@ public sealed partial class GiftManager : Component
 
     /// <summary>
     /// Reads the gifts file, or starts with nothing owned when there is none. A file that is not a
-    /// map of 32-bit integers is moved aside as "gifts.data.damaged" and nothing is owned.
+    /// map of 32-bit integers is moved aside as "gifts.data.damaged" and nothing is owned. Costumes
+    /// lent before are no longer tracked: the file already counts them as owned.
     /// </summary>
     public void Load()
     {
         GiftsFileStatus status = GiftsFile.TryRead(FilePath, out Int32MapImage image);
         _unlockedItems = status == GiftsFileStatus.Read ? FromImage(image) : [];
         _mapVersion = status == GiftsFileStatus.Read ? image.Version : 0;
+        _usedItems.Clear();
         _dirty = false;
     }
 
