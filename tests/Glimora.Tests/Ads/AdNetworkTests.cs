@@ -1,6 +1,7 @@
 using Glimora.Engine.Input;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Ads.Network;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Ads;
 
@@ -157,15 +158,34 @@ public sealed class AdNetworkTests
     }
 
     [Fact]
-    public void A_stepped_scheduler_that_follows_frames_lets_a_headless_game_load_ads_by_frames_alone()
+    public void By_default_the_network_answers_by_frames_alone_the_same_in_every_run()
     {
-        using var rig = new AdRig();
-        rig.Network.Scheduler = new SteppedAdScheduler { FollowsFrames = true };
-        AdManager ads = rig.AddManager();
-        rig.Host.RunSeconds(0.3f);
-        Assert.False(ads.Banner.IsLoaded());
-        rig.Host.RunSeconds(0.2f);
-        Assert.True(ads.Banner.IsLoaded() && ads.Interstitial.IsLoaded() && ads.Rewarded.IsLoaded());
+        int[] LoadedFrames()
+        {
+            using var test = new TestRuntime();
+            test.Runtime.Scenes.Register("Plain", _ => { });
+            test.Runtime.Scenes.Load("Plain");
+            var ads = test.Runtime.ActiveScene.CreateObject("Ad Manager").AddComponent(new AdManager());
+            var frames = new int[3];
+            for (int frame = 1; frame <= 60; frame++)
+            {
+                test.Host.Step();
+                AdViewer[] formats = [ads.Banner, ads.Interstitial, ads.Rewarded];
+                for (int i = 0; i < 3; i++)
+                {
+                    if (frames[i] == 0 && formats[i].IsLoaded())
+                    {
+                        frames[i] = frame;
+                    }
+                }
+            }
+            return frames;
+        }
+
+        int[] first = LoadedFrames();
+        // Start 0.1 s, formats made on the next frame, loads 0.3 s: about 25 frames at 60 per second.
+        Assert.All(first, frame => Assert.InRange(frame, 24, 28));
+        Assert.Equal(first, LoadedFrames());
     }
 
     [Fact]

@@ -12,7 +12,8 @@ namespace Glimora.Game.Content.Labs;
 /// <summary>
 /// A lab for the advertising stack: the ad manager over the local ad network, with buttons (and
 /// keys) to show each format, switch the network's failure modes and force the device offline,
-/// plus a native advertisement panel. On start it shows one advertisement by itself, chosen by
+/// plus a native advertisement panel. Its network answers from a background thread in wall-clock
+/// time, unlike the game's repeatable default. On start it shows one advertisement by itself, chosen by
 /// the environment variable GLIMORA_ADLAB: "interstitial" (the default), "rewarded", "banner" or "none".
 /// </summary>
 public static class AdLab
@@ -29,6 +30,11 @@ public static class AdLab
     {
         EngineRuntime runtime = scene.Runtime;
         AdNetwork network = AdNetwork.For(runtime);
+        if (network.Scheduler is SteppedAdScheduler { FollowsFrames: true, PendingCount: 0 })
+        {
+            // The lab shows the network as a phone would have it: answers race the frame loop.
+            network.Scheduler = new BackgroundAdScheduler();
+        }
         network.Settings.StartSeconds = LabLatencySeconds;
         network.Settings.LoadSeconds = LabLatencySeconds;
 

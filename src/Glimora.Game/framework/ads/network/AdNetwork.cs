@@ -8,9 +8,10 @@ namespace Glimora.Game.Framework.Ads.Network;
 /// The local ad network: the desktop's advertising SDK. It starts, creates banner, interstitial,
 /// rewarded and native advertisements for ad units, fills their loads with the maker's house
 /// advertisements and shows them through its own overlay. Like a mobile SDK it answers on another
-/// thread (<see cref="Scheduler"/>): loaded, failed, closed and reward events never arrive on the
-/// frame loop, and <see cref="RunOnFrameLoop"/> brings work back to it. Nothing goes over a real
-/// network. One network per runtime: <see cref="For"/>.
+/// thread (<see cref="Scheduler"/>): loaded, failed, closed and reward events never run on the
+/// main thread, and <see cref="RunOnFrameLoop"/> brings work back to it. Nothing goes over a real
+/// network. One network per runtime: <see cref="For"/>; its settings (<see cref="Settings"/>) choose
+/// how it answers: normally, always failing, without fill, slowly or throwing.
 /// </summary>
 public sealed class AdNetwork : IRuntimeSystem
 {
@@ -19,7 +20,7 @@ public sealed class AdNetwork : IRuntimeSystem
     private readonly List<AdLoadRecord> _loads = [];
     private readonly int[] _loadCounts = new int[4];
     private readonly int[] _rotation = new int[4];
-    private AdScheduler _scheduler = new BackgroundAdScheduler();
+    private AdScheduler _scheduler = new SteppedAdScheduler { FollowsFrames = true };
     private volatile BannerAd? _bannerOnScreen;
     private volatile FullScreenAd? _fullScreen;
     private volatile bool _pauseOnBackground;
@@ -38,7 +39,12 @@ public sealed class AdNetwork : IRuntimeSystem
 
     public AdUnitCatalogue Units { get; } = new();
 
-    /// <summary>Where events come from. Replace it before the first request; events already scheduled stay with the old one.</summary>
+    /// <summary>
+    /// Where events come from. By default a <see cref="SteppedAdScheduler"/> that follows the
+    /// frames: events run off the main thread at the end of the frame in which they fall due, the
+    /// same in every run. A <see cref="BackgroundAdScheduler"/> answers in wall-clock time instead.
+    /// Replace it before the first request; events already scheduled stay with the old one.
+    /// </summary>
     public AdScheduler Scheduler
     {
         get => _scheduler;

@@ -5,8 +5,8 @@ namespace Glimora.Game.Framework.Ads.Network;
 
 /// <summary>
 /// Runs the network's events on one background thread after their delay in wall-clock time, the
-/// way a real SDK calls back whenever its answer comes. The game's default; tests use
-/// <see cref="SteppedAdScheduler"/> so their runs repeat exactly.
+/// way a real SDK calls back whenever its answer comes, racing the frame loop. The ad lab uses it;
+/// the game and the tests keep the network's repeatable <see cref="SteppedAdScheduler"/>.
 /// </summary>
 public sealed class BackgroundAdScheduler : AdScheduler
 {

@@ -3,11 +3,14 @@ using System.Runtime.ExceptionServices;
 namespace Glimora.Game.Framework.Ads.Network;
 
 /// <summary>
-/// A scheduler whose clock moves only when told, for repeatable runs. Due events run on a worker
-/// thread of their own, never on the caller's, while the caller waits, so code that handles them
-/// sees them arrive off the main thread exactly as in the game, at a point the caller chose.
-/// With <see cref="FollowsFrames"/> the ad network advances it by each frame's real time at the
-/// end of the frame, so a headless game sees ads load after their latency without any extra calls.
+/// A scheduler whose clock moves only when told, so runs repeat exactly. Due events run on a
+/// worker thread, never on the caller's, while the caller waits: code that handles them sees them
+/// arrive off the main thread exactly as in the game, at a point the caller chose.
+/// With <see cref="FollowsFrames"/> (the network's default) the ad network advances it by each
+/// frame's real time at the end of the frame, so the game and headless runs see ads load after
+/// their latency in frames, the same every time. Without it, a test calls <see cref="Advance"/> or
+/// <see cref="RunUntilIdle"/> between frames. Drive one scheduler from one thread at a time; an
+/// event must not advance a stepped scheduler itself.
 /// </summary>
 public sealed class SteppedAdScheduler : AdScheduler
 {
@@ -16,13 +19,9 @@ public sealed class SteppedAdScheduler : AdScheduler
 
     private readonly object _lock = new();
     private readonly EventQueue _queue = new();
-    private readonly SemaphoreSlim _work = new(0);
-    private readonly SemaphoreSlim _done = new(0);
-    private Thread? _worker;
     private double _now;
     private double _target;
     private bool _untilIdle;
-    private Exception? _failure;
     private int _eventsRun;
 
     /// <summary>Whether the ad network advances this scheduler by the real time of every frame.</summary>
@@ -79,12 +78,12 @@ public sealed class SteppedAdScheduler : AdScheduler
             _target = _now + seconds;
             if (_queue.NextDue > _target)
             {
-                _now = _target; // nothing due: no thread hand-over, no allocation
+                _now = _target; // nothing due: no thread hand-over, nothing allocated
                 return;
             }
             _untilIdle = false;
         }
-        RunOnWorker();
+        StepWorker.Run(this);
     }
 
     /// <summary>Runs events, moving the clock to each one's due time, until none is left.</summary>
@@ -98,41 +97,7 @@ public sealed class SteppedAdScheduler : AdScheduler
             }
             _untilIdle = true;
         }
-        RunOnWorker();
-    }
-
-    private void RunOnWorker()
-    {
-        if (_worker is null)
-        {
-            _worker = new Thread(WorkerLoop) { IsBackground = true, Name = "Ad network events (stepped)" };
-            _worker.Start();
-        }
-        _work.Release();
-        _done.Wait();
-        Exception? failure = _failure;
-        _failure = null;
-        if (failure is not null)
-        {
-            ExceptionDispatchInfo.Capture(failure).Throw();
-        }
-    }
-
-    private void WorkerLoop()
-    {
-        while (true)
-        {
-            _work.Wait();
-            try
-            {
-                RunDue();
-            }
-            catch (Exception exception)
-            {
-                _failure = exception;
-            }
-            _done.Release();
-        }
+        StepWorker.Run(this);
     }
 
     private void RunDue()
@@ -160,6 +125,60 @@ public sealed class SteppedAdScheduler : AdScheduler
             }
             Interlocked.Increment(ref _eventsRun);
             action!();
+        }
+    }
+
+    /// <summary>
+    /// The one thread on which every stepped scheduler runs its events, so that many runtimes (a
+    /// test run makes hundreds) do not each keep a thread. Callers take turns and wait for their run.
+    /// </summary>
+    private static class StepWorker
+    {
+        private static readonly object _gate = new();
+        private static readonly SemaphoreSlim _work = new(0);
+        private static readonly SemaphoreSlim _done = new(0);
+        private static SteppedAdScheduler? _job;
+        private static Exception? _failure;
+        private static Thread? _thread;
+
+        public static void Run(SteppedAdScheduler scheduler)
+        {
+            Exception? failure;
+            lock (_gate)
+            {
+                if (_thread is null)
+                {
+                    _thread = new Thread(Loop) { IsBackground = true, Name = "Ad network events (stepped)" };
+                    _thread.Start();
+                }
+                _job = scheduler;
+                _work.Release();
+                _done.Wait();
+                failure = _failure;
+                _failure = null;
+                _job = null;
+            }
+            if (failure is not null)
+            {
+                ExceptionDispatchInfo.Capture(failure).Throw();
+            }
+        }
+
+        private static void Loop()
+        {
+            while (true)
+            {
+                _work.Wait();
+                try
+                {
+                    _job!.RunDue();
+                }
+                catch (Exception exception)
+                {
+                    _failure = exception; // handed to the caller, which rethrows it
+                }
+                _done.Release();
+            }
         }
     }
 }
