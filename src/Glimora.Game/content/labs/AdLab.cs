@@ -1,6 +1,5 @@
 using System.Numerics;
 using Glimora.Engine;
-using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Scenes;
 using Glimora.Game.Content.Art;

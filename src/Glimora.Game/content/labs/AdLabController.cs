@@ -265,7 +265,8 @@ internal sealed class AdLabController : Component
         _ => "normal",
     };
 
-    // The lab rebuilds its lines each frame for simplicity; it is a tool, not game code.
+    // NOTE: the lab formats its status lines every frame (a few small strings), which game code
+    // must not do; it is a tool. Renderers are only touched when a line changes.
     private void Set(int line, string text)
     {
         if (line < StatusLines.Length && _shownStatus[line] != text)

@@ -200,7 +200,6 @@ public sealed partial class AdManager : Component
         IOSNativeID = AdUnitIds.IosTest.Native;
     }
 
-    private bool IsAlive => !IsDestroyed && SceneObjectOrNullIsLive;
-
-    private bool SceneObjectOrNullIsLive => !SceneObject.IsDestroyed && !SceneObject.IsDestroyRequested;
+    /// <summary>Neither this manager nor its object is destroyed or on the way out.</summary>
+    private bool IsAlive => !IsDestroyed && !SceneObject.IsDestroyed && !SceneObject.IsDestroyRequested;
 }

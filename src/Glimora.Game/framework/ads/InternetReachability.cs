@@ -34,7 +34,7 @@ public sealed class InternetReachability : IRuntimeSystem
     /// <summary>The runtime's reachability, made on first use.</summary>
     public static InternetReachability For(EngineRuntime runtime) => runtime.GetOrAddSystem(r => new InternetReachability(r));
 
-    /// <summary>The name and state of one network interface.</summary>
+    /// <summary>The kind and state of one network interface.</summary>
     public readonly record struct InterfaceState(NetworkInterfaceType Type, OperationalStatus Status);
 
     /// <summary>When true the device counts as offline.</summary>

@@ -19,17 +19,22 @@ public sealed class AdNetwork : IRuntimeSystem
     private readonly object _lock = new();
     private readonly List<AdLoadRecord> _loads = [];
     private readonly int[] _loadCounts = new int[4];
-    private readonly int[] _rotation = new int[4];
+    // Each format starts its turn through the house advertisements at a different one, so that a
+    // banner under an interstitial does not repeat it.
+    private readonly int[] _rotation = [0, 1, 2, 0];
     private AdScheduler _scheduler = new SteppedAdScheduler { FollowsFrames = true };
     private volatile BannerAd? _bannerOnScreen;
     private volatile FullScreenAd? _fullScreen;
     private volatile bool _pauseOnBackground;
+    private volatile bool _started;
+    private int _clicks;
     private AdOverlay _overlay;
 
     private AdNetwork(EngineRuntime runtime)
     {
         _runtime = runtime;
         _overlay = AdOverlay.Create(this);
+        HouseAdCatalogue.PrepareInBackground(AdOverlay.PreparePaper);
     }
 
     /// <summary>The runtime's ad network, made (with its overlay) on first use. Call from the main thread.</summary>
@@ -55,15 +60,13 @@ public sealed class AdNetwork : IRuntimeSystem
     public bool PauseOnBackground => _pauseOnBackground;
 
     /// <summary>True once a start has completed.</summary>
-    public bool IsStarted { get; private set; }
+    public bool IsStarted => _started;
 
     /// <summary>An interstitial or rewarded advertisement covers the screen; the game's own input should wait.</summary>
     public bool IsShowingFullScreenAd => _fullScreen is not null;
 
     /// <summary>Clicks on call-to-action buttons so far (they lead nowhere on the desktop).</summary>
     public int Clicks => Volatile.Read(ref _clicks);
-
-    private int _clicks;
 
     internal BannerAd? BannerOnScreen => _bannerOnScreen;
 
@@ -89,7 +92,7 @@ public sealed class AdNetwork : IRuntimeSystem
         ThrowIfBroken();
         _scheduler.Schedule(Settings.StartDelay, () =>
         {
-            IsStarted = true;
+            _started = true;
             onReady(new AdNetworkStatus(true, "The local ad network serves the maker's house advertisements."));
         });
     }

@@ -25,4 +25,26 @@ public static class HouseAdCatalogue
     public static Engine.Rendering.Texture AdChoicesLogo => _logo.Value;
 
     private static readonly Lazy<Engine.Rendering.Texture> _logo = new(HouseAdArt.AdChoicesLogo);
+    private static int _preparing;
+
+    /// <summary>
+    /// Draws every picture on a thread-pool thread, once per process, so that neither the frame
+    /// loop nor the network's thread waits for them later (they take a few hundred milliseconds).
+    /// </summary>
+    internal static void PrepareInBackground(Action? alsoDraw = null)
+    {
+        if (Interlocked.Exchange(ref _preparing, 1) == 1)
+        {
+            return;
+        }
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            _ = _logo.Value;
+            for (int i = 0; i < All.Count; i++)
+            {
+                All[i].Prepare();
+            }
+            alsoDraw?.Invoke();
+        });
+    }
 }

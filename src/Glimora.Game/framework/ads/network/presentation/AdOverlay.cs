@@ -71,6 +71,13 @@ public sealed class AdOverlay : Component
     /// <summary>Where to press the shown full-screen advertisement's button, in screen pixels.</summary>
     public Vector2 CallToActionScreenPoint => ToScreen(_fullScreen?.CallToActionWorld);
 
+    /// <summary>Draws the paper of the card and the strip ahead of their first use.</summary>
+    internal static void PreparePaper()
+    {
+        _ = OverlayParts.CardPaper;
+        _ = OverlayParts.StripPaper;
+    }
+
     internal static AdOverlay Create(AdNetwork network)
     {
         SceneObject root = network.Runtime.Scenes.PersistentScene.CreateObject("Ad network overlay", Origin);
