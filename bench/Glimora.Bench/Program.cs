@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
     ["physics"] = Glimora.Bench.Physics2D.PhysicsTickBenchmark.Run,
     ["render"] = Glimora.Bench.Rendering.LevelFrameBenchmark.Run,
+    ["ads"] = Glimora.Bench.Ads.AdFrameBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
