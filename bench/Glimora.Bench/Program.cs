@@ -5,6 +5,8 @@ using Glimora.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
+    ["sounds"] = Glimora.Bench.Audio.SoundSynthesisBenchmark.Run,
+    ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
