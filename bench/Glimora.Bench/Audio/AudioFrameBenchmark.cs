@@ -61,8 +61,8 @@ internal static class AudioFrameBenchmark
             $"the audio layer's share: {Math.Max(0, bytes - baseline):0.##} (target 0)");
 
         manager.Play(Audios.CLICK); // compiles the path
-        (double playMicros, double playBytes) = Measure.Runs(10, () => manager.Play(Audios.CLICK));
-        Console.WriteLine($"one fire-and-forget play: {playBytes:0} bytes (its routine), {playMicros:0.0} us");
+        (_, double playBytes) = Measure.Runs(10, () => manager.Play(Audios.CLICK));
+        Console.WriteLine($"one fire-and-forget play: {playBytes:0} bytes (its routine, once per play)");
         Directory.Delete(home, recursive: true);
     }
 
