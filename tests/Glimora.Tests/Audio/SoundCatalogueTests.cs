@@ -29,7 +29,7 @@ public sealed class SoundCatalogueTests
         Assert.Equal(SampleBuffer.Rate, clip.SampleRate);
         float peak = clip.Samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.3f, 0.95f);
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+        Assert.True(Array.TrueForAll(clip.Samples, float.IsFinite), "a sample is not a number");
     }
 
     [Fact]

@@ -9,8 +9,8 @@ internal static class SceneNodes
     /// True when the object is destroyed, or is being destroyed together with an ancestor.
     /// NOTE: the engine marks a tree it destroys inactive before calling its destroyed callbacks;
     /// an object that is inactive although it and every ancestor are switched on is therefore on
-    /// its way out. Moving it elsewhere then would leave a dead player in the pool (tested by the
-    /// sound-object tests that destroy a walker's parent).
+    /// its way out. Moving it elsewhere then would leave a dead player in the pool (tested by
+    /// AudioManagerTests, which destroys a walker together with its parent).
     /// </summary>
     public static bool IsGoingAway(SceneObject node)
     {

@@ -62,9 +62,6 @@ public struct Oscillator
         _phase = phase - MathF.Floor(phase);
     }
 
-    /// <summary>Phase in cycles, 0 to 1.</summary>
-    public readonly float Phase => _phase;
-
     /// <summary>A sawtooth from -1 to 1 at <paramref name="hertz"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Saw(float hertz)

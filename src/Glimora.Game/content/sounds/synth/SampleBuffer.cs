@@ -40,18 +40,6 @@ public sealed class SampleBuffer
         }
     }
 
-    /// <summary>Mixes another buffer in, scaled, starting at <paramref name="offset"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Mix(SampleBuffer other, int offset, float gain = 1f)
-    {
-        int start = Math.Max(0, -offset);
-        int end = Math.Min(other.Length, Samples.Length - offset);
-        for (int i = start; i < end; i++)
-        {
-            Samples[offset + i] += other.Samples[i] * gain;
-        }
-    }
-
     /// <summary>Scales so the loudest sample is <paramref name="peak"/>; a silent buffer stays silent.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SampleBuffer Normalize(float peak = 0.9f)
