@@ -1,3 +1,4 @@
+using Glimora.Desktop.Audio;
 using Glimora.Desktop.Drawing;
 using Glimora.Desktop.Platform;
 using Glimora.Engine;
@@ -23,6 +24,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input;
     private WorldDrawer? _drawer;
+    private AudioOutput? _audio;
     private Rectangle _view;
     private bool _fullscreenApplied;
     private int _framesDrawn;
@@ -51,6 +53,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         AudioDevice.Probe();
+        _audio = new AudioOutput(_runtime, AudioDevice.IsAvailable);
         base.Initialize();
         Window.Title = WindowTitle;
         UpdateView();
@@ -67,6 +70,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateView();
         _input.Poll(_view, IsActive);
         _runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _audio?.Update();
         if (_runtime.Input.GetKeyDown(Key.F11))
         {
             _runtime.Display.Fullscreen = !_runtime.Display.Fullscreen;
@@ -157,6 +161,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _drawer?.Dispose();
+            _audio?.Dispose();
         }
         base.Dispose(disposing);
     }

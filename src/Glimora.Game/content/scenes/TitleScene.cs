@@ -53,5 +53,6 @@ public static class TitleScene
             SortingLayer = "Foreground",
         });
 
+        Sounds.SceneAudio.Add(scene, Sounds.SceneAudio.TitleChannels, Sounds.MusicPlaylists.Title);
     }
 }
