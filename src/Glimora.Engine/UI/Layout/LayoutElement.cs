@@ -1,0 +1,32 @@
+namespace Glimora.Engine.UI.Layout;
+
+/// <summary>
+/// Overrides the sizes an object reports to layout groups (values below 0 leave them to the
+/// object's other components), or takes it out of the layout altogether.
+/// </summary>
+public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
+{
+    public bool IgnoreLayout { get; set; }
+
+    public float MinWidth { get; set; } = -1f;
+
+    public float PreferredWidth { get; set; } = -1f;
+
+    public float FlexibleWidth { get; set; } = -1f;
+
+    public float MinHeight { get; set; } = -1f;
+
+    public float PreferredHeight { get; set; } = -1f;
+
+    public float FlexibleHeight { get; set; } = -1f;
+
+    public int LayoutPriority { get; set; } = 1;
+
+    public void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public void CalculateLayoutInputVertical()
+    {
+    }
+}
