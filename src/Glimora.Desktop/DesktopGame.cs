@@ -23,6 +23,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input;
     private WorldDrawer? _drawer;
+    private UiDrawer? _uiDrawer;
     private Rectangle _view;
     private bool _fullscreenApplied;
     private int _framesDrawn;
@@ -60,6 +61,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         _drawer = new WorldDrawer(GraphicsDevice, fonts);
+        _uiDrawer = new UiDrawer(GraphicsDevice);
     }
 
     protected override void Update(GameTime gameTime)
@@ -82,6 +84,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         GraphicsDevice.Viewport = new Viewport(_view);
         _drawer!.Draw(_runtime);
+        _uiDrawer!.Draw(_runtime, _view);
         base.Draw(gameTime);
 
         _framesDrawn++;
@@ -159,6 +162,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _drawer?.Dispose();
+            _uiDrawer?.Dispose();
         }
         base.Dispose(disposing);
     }

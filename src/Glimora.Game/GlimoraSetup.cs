@@ -14,5 +14,6 @@ public static class GlimoraSetup
     {
         GameLayers.Name();
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        runtime.Scenes.Register(Content.Labs.UiLab.Name, Content.Labs.UiLab.Build);
     }
 }
