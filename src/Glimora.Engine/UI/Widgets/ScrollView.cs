@@ -116,7 +116,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
             return;
         }
         UpdateBounds();
-        _pointerStart = ViewRect.ScreenToLocal(eventData.Position);
+        // From where the finger went down, so the content stays under it once past the threshold.
+        _pointerStart = ViewRect.ScreenToLocal(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
