@@ -5,6 +5,7 @@ using Glimora.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
+    ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -11,7 +11,8 @@ namespace Glimora.Engine.UI;
 /// <item>the canvas fits its root to the view;</item>
 /// <item>a walk over the active objects, parents first, gathers the rectangles, the graphics in
 /// drawing order, the masks, and the canvas-group state each graphic and selectable inherits;</item>
-/// <item>if any layout controller is present: layout sizes are calculated children first, then
+/// <item>if any layout controller is present and something changed (see <see cref="LayoutChanges"/>):
+/// layout sizes are calculated children first, then
 /// controllers set widths parents first; the same again for heights;</item>
 /// <item>every rectangle is placed for its parent's final size, parents first;</item>
 /// <item>masks become clip rectangles, and graphics whose rectangle or settings changed rebuild their meshes.</item>
@@ -21,6 +22,8 @@ namespace Glimora.Engine.UI;
 internal sealed class CanvasPass
 {
     private readonly List<RectTransform> _rects = [];
+    private readonly List<RectTransform> _previousRects = [];
+    private readonly List<Transform?> _previousParents = [];
     private readonly List<Graphic> _graphics = [];
     private readonly List<int> _graphicMask = [];
     private readonly List<RectMask> _masks = [];
@@ -28,6 +31,7 @@ internal sealed class CanvasPass
     private readonly List<Rect> _maskClip = [];
     private Canvas? _canvas;
     private bool _hasControllers;
+    private int _laidOutAt = -1;
 
     public List<Graphic> Graphics => _graphics;
 
@@ -45,7 +49,9 @@ internal sealed class CanvasPass
         canvas.FitToView(canvas.Runtime.Display);
         Visit(canvas.SceneObject, new GroupState(1f, true, true), -1);
 
-        if (_hasControllers)
+        // Layout groups and fitters run again only when something they depend on changed.
+        bool reshaped = TreeChangedShape();
+        if (_hasControllers && (reshaped || LayoutChanges.Count != _laidOutAt))
         {
             for (int axis = 0; axis < 2; axis++)
             {
@@ -64,6 +70,7 @@ internal sealed class CanvasPass
         {
             _rects[i].Place();
         }
+        _laidOutAt = LayoutChanges.Count;
 
         for (int i = 0; i < _masks.Count; i++)
         {
@@ -79,6 +86,27 @@ internal sealed class CanvasPass
             graphic.ClipRect = mask >= 0 ? _maskClip[mask] : default;
             graphic.Rebuild();
         }
+    }
+
+    /// <summary>Whether the rectangles or their parents differ from the last pass (objects shown, hidden, moved or reordered).</summary>
+    private bool TreeChangedShape()
+    {
+        bool changed = _rects.Count != _previousRects.Count;
+        for (int i = 0; i < _rects.Count && !changed; i++)
+        {
+            changed = _rects[i] != _previousRects[i] || _rects[i].Transform.Parent != _previousParents[i];
+        }
+        if (changed)
+        {
+            _previousRects.Clear();
+            _previousParents.Clear();
+            for (int i = 0; i < _rects.Count; i++)
+            {
+                _previousRects.Add(_rects[i]);
+                _previousParents.Add(_rects[i].Transform.Parent);
+            }
+        }
+        return changed;
     }
 
     private void Visit(SceneObject node, GroupState group, int mask)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.UI.Layout;
 
 namespace Glimora.Engine.UI;
 
@@ -39,6 +40,14 @@ public sealed class RectTransform : Component
     private bool _hasWritten;
     private Transform? _cachedParentTransform;
     private RectTransform? _cachedParent;
+
+    private Vector2 _size;
+    private int _sizeCachedAt = -1;
+    private int _sizeVersion;
+    private Vector2 _placedAnchorMin = new(float.NaN);
+    private Vector2 _placedAnchorMax;
+    private Vector2 _placedSizeDelta;
+    private Vector2 _placedPivot;
 
     public Vector2 AnchorMin
     {
@@ -120,7 +129,24 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Width and height in canvas units.</summary>
-    public Vector2 Size => ParentRect().Size * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            // Sizes are read many times per layout pass and change rarely: keep the last answer
+            // while no layout change was counted anywhere and this transform did not move.
+            int version = SceneObjectOrNull?.Transform.Version ?? -1;
+            int changes = LayoutChanges.Count;
+            if (_sizeCachedAt == changes && _sizeVersion == version)
+            {
+                return _size;
+            }
+            _size = ParentRect().Size * (_anchorMax - _anchorMin) + _sizeDelta;
+            _sizeCachedAt = changes;
+            _sizeVersion = version;
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle of the parent object, or null when the parent has none (a canvas root).</summary>
     public RectTransform? Parent
@@ -285,7 +311,13 @@ public sealed class RectTransform : Component
 
     public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenToLocal(screen));
 
-    protected override void OnCreated() => Place();
+    protected override void OnCreated()
+    {
+        LayoutChanges.Mark();
+        Place();
+    }
+
+    protected override void OnDestroyed() => LayoutChanges.Mark();
 
     /// <summary>
     /// Brings the transform in line: takes over a position written to it directly, then writes
@@ -295,9 +327,18 @@ public sealed class RectTransform : Component
     {
         if (SceneObjectOrNull is null)
         {
+            LayoutChanges.Mark(); // not placed yet, but cached sizes must not outlive the change
             return;
         }
         TakeOverTransformMoves();
+        if (_anchorMin != _placedAnchorMin || _anchorMax != _placedAnchorMax || _sizeDelta != _placedSizeDelta || _pivot != _placedPivot)
+        {
+            _placedAnchorMin = _anchorMin;
+            _placedAnchorMax = _anchorMax;
+            _placedSizeDelta = _sizeDelta;
+            _placedPivot = _pivot;
+            LayoutChanges.Mark();
+        }
         Rect parent = ParentRect();
         Vector2 lowAnchor = parent.Min + parent.Size * _anchorMin;
         Vector2 highAnchor = parent.Min + parent.Size * _anchorMax;

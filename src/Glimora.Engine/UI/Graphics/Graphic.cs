@@ -115,6 +115,10 @@ public abstract class Graphic : Component
 
     protected override void OnCreated() => _ = RectTransform;
 
+    protected override void OnEnabled() => Layout.LayoutChanges.Mark();
+
+    protected override void OnDisabled() => Layout.LayoutChanges.Mark();
+
     /// <summary>Rebuilds the mesh when the rectangle or the settings changed. Called by the layout pass.</summary>
     internal virtual void Rebuild()
     {

@@ -57,7 +57,14 @@ public sealed class Image : Graphic, ILayoutElement
     public Sprite? Sprite
     {
         get => _sprite;
-        set => Set(ref _sprite, value);
+        set
+        {
+            if (_sprite != value)
+            {
+                LayoutChanges.Mark(); // the preferred size follows the sprite
+            }
+            Set(ref _sprite, value);
+        }
     }
 
     public ImageType Type

@@ -339,6 +339,7 @@ public sealed class Label : Graphic, ILayoutElement
             field = value;
             _layoutDirty = true;
             _preferredDirty = true;
+            LayoutChanges.Mark();
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class RawImage : Graphic, ILayoutElement
             {
                 _texture = value;
                 SetVerticesDirty();
+                LayoutChanges.Mark();
             }
         }
     }
@@ -37,6 +38,7 @@ public sealed class RawImage : Graphic, ILayoutElement
             {
                 _uvRect = value;
                 SetVerticesDirty();
+                LayoutChanges.Mark();
             }
         }
     }

@@ -13,13 +13,20 @@ public enum FitMode
 /// </summary>
 public sealed class ContentSizeFitter : Component, ILayoutSelfController
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode _horizontalFit;
+    private FitMode _verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get => _horizontalFit; set => LayoutChanges.Set(ref _horizontalFit, value); }
+
+    public FitMode VerticalFit { get => _verticalFit; set => LayoutChanges.Set(ref _verticalFit, value); }
 
     public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
 
     public void SetLayoutVertical() => Fit(1, VerticalFit);
+
+    protected override void OnEnabled() => LayoutChanges.Mark();
+
+    protected override void OnDisabled() => LayoutChanges.Mark();
 
     private void Fit(int axis, FitMode mode)
     {

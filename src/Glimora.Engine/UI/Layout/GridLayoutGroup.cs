@@ -36,22 +36,27 @@ public enum GridConstraint
 public class GridLayoutGroup : LayoutGroup
 {
     private int _constraintCount = 2;
+    private Vector2 _cellSize = new(100f, 100f);
+    private Vector2 _spacing;
+    private GridCorner _startCorner;
+    private GridAxis _startAxis;
+    private GridConstraint _constraint;
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize { get => _cellSize; set => LayoutChanges.Set(ref _cellSize, value); }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get => _spacing; set => LayoutChanges.Set(ref _spacing, value); }
 
-    public GridCorner StartCorner { get; set; }
+    public GridCorner StartCorner { get => _startCorner; set => LayoutChanges.Set(ref _startCorner, value); }
 
-    public GridAxis StartAxis { get; set; }
+    public GridAxis StartAxis { get => _startAxis; set => LayoutChanges.Set(ref _startAxis, value); }
 
-    public GridConstraint Constraint { get; set; }
+    public GridConstraint Constraint { get => _constraint; set => LayoutChanges.Set(ref _constraint, value); }
 
     /// <summary>The fixed number of columns or rows; at least 1.</summary>
     public int ConstraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = Math.Max(1, value);
+        set => LayoutChanges.Set(ref _constraintCount, Math.Max(1, value));
     }
 
     public override void CalculateLayoutInputHorizontal()

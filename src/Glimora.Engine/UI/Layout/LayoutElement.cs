@@ -6,21 +6,26 @@ namespace Glimora.Engine.UI.Layout;
 /// </summary>
 public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
 {
-    public bool IgnoreLayout { get; set; }
+    private bool _ignoreLayout;
+    private float _minWidth = -1f, _preferredWidth = -1f, _flexibleWidth = -1f;
+    private float _minHeight = -1f, _preferredHeight = -1f, _flexibleHeight = -1f;
+    private int _layoutPriority = 1;
 
-    public float MinWidth { get; set; } = -1f;
+    public bool IgnoreLayout { get => _ignoreLayout; set => LayoutChanges.Set(ref _ignoreLayout, value); }
 
-    public float PreferredWidth { get; set; } = -1f;
+    public float MinWidth { get => _minWidth; set => LayoutChanges.Set(ref _minWidth, value); }
 
-    public float FlexibleWidth { get; set; } = -1f;
+    public float PreferredWidth { get => _preferredWidth; set => LayoutChanges.Set(ref _preferredWidth, value); }
 
-    public float MinHeight { get; set; } = -1f;
+    public float FlexibleWidth { get => _flexibleWidth; set => LayoutChanges.Set(ref _flexibleWidth, value); }
 
-    public float PreferredHeight { get; set; } = -1f;
+    public float MinHeight { get => _minHeight; set => LayoutChanges.Set(ref _minHeight, value); }
 
-    public float FlexibleHeight { get; set; } = -1f;
+    public float PreferredHeight { get => _preferredHeight; set => LayoutChanges.Set(ref _preferredHeight, value); }
 
-    public int LayoutPriority { get; set; } = 1;
+    public float FlexibleHeight { get => _flexibleHeight; set => LayoutChanges.Set(ref _flexibleHeight, value); }
+
+    public int LayoutPriority { get => _layoutPriority; set => LayoutChanges.Set(ref _layoutPriority, value); }
 
     public void CalculateLayoutInputHorizontal()
     {
@@ -29,4 +34,8 @@ public sealed class LayoutElement : Component, ILayoutElement, ILayoutIgnorer
     public void CalculateLayoutInputVertical()
     {
     }
+
+    protected override void OnEnabled() => LayoutChanges.Mark();
+
+    protected override void OnDisabled() => LayoutChanges.Mark();
 }

@@ -12,11 +12,13 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     private readonly List<RectTransform> _children = [];
     private float _totalMinWidth, _totalPreferredWidth, _totalFlexibleWidth;
     private float _totalMinHeight, _totalPreferredHeight, _totalFlexibleHeight;
+    private Padding _padding;
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
-    public Padding Padding { get; set; }
+    public Padding Padding { get => _padding; set => LayoutChanges.Set(ref _padding, value); }
 
     /// <summary>Where children sit when they do not fill the group.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => _childAlignment; set => LayoutChanges.Set(ref _childAlignment, value); }
 
     public float MinWidth => _totalMinWidth;
 
@@ -62,6 +64,10 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     public abstract void SetLayoutHorizontal();
 
     public abstract void SetLayoutVertical();
+
+    protected override void OnEnabled() => LayoutChanges.Mark();
+
+    protected override void OnDisabled() => LayoutChanges.Mark();
 
     protected void SetLayoutInputForAxis(float totalMin, float totalPreferred, float totalFlexible, int axis)
     {

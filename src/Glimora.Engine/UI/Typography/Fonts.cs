@@ -17,6 +17,8 @@ public static class Fonts
     private static readonly Dictionary<string, Font?> _fonts = new(StringComparer.Ordinal);
     private static readonly object _lock = new();
     private static string _folder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+    private static Font? _default;
+    private static bool _defaultLoaded;
 
     /// <summary>Where font files are looked up; assets/fonts next to the program by default.</summary>
     public static string Folder
@@ -28,11 +30,28 @@ public static class Fonts
             {
                 _folder = value;
                 _fonts.Clear();
+                _defaultLoaded = false;
+                _default = null;
             }
         }
     }
 
-    public static Font? Default => Get(DefaultName);
+    /// <summary>The default font, looked up once (texts ask for it every frame).</summary>
+    public static Font? Default
+    {
+        get
+        {
+            if (!Volatile.Read(ref _defaultLoaded))
+            {
+                lock (_lock)
+                {
+                    _default = Find(DefaultName);
+                    Volatile.Write(ref _defaultLoaded, true);
+                }
+            }
+            return _default;
+        }
+    }
 
     /// <summary>The font of that name, the default font when there is none, or null when neither can be read.</summary>
     public static Font? Get(string name)
@@ -55,6 +74,11 @@ public static class Fonts
         lock (_lock)
         {
             _fonts[name] = font;
+            if (name == DefaultName)
+            {
+                _default = font;
+                _defaultLoaded = true;
+            }
         }
     }
 
