@@ -38,6 +38,7 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _writtenPosition;
     private bool _hasWritten;
+    private Transform? _placedParent;
     private Transform? _cachedParentTransform;
     private RectTransform? _cachedParent;
 
@@ -339,17 +340,24 @@ public sealed class RectTransform : Component
             _placedPivot = _pivot;
             LayoutChanges.Mark();
         }
-        Rect parent = ParentRect();
-        Vector2 lowAnchor = parent.Min + parent.Size * _anchorMin;
-        Vector2 highAnchor = parent.Min + parent.Size * _anchorMax;
-        Vector2 pivotPlace = lowAnchor + (highAnchor - lowAnchor) * _pivot + _anchoredPosition;
+        Vector2 pivotPlace = AnchorReference() + _anchoredPosition;
         Vector3 local = Transform.LocalPosition;
         if (local.X != pivotPlace.X || local.Y != pivotPlace.Y)
         {
             Transform.LocalPosition = new Vector3(pivotPlace, local.Z);
         }
         _writtenPosition = pivotPlace;
+        _placedParent = Transform.Parent;
         _hasWritten = true;
+    }
+
+    /// <summary>Where the pivot sits in the parent's space when <see cref="AnchoredPosition"/> is zero.</summary>
+    private Vector2 AnchorReference()
+    {
+        Rect parent = ParentRect();
+        Vector2 lowAnchor = parent.Min + parent.Size * _anchorMin;
+        Vector2 highAnchor = parent.Min + parent.Size * _anchorMax;
+        return lowAnchor + (highAnchor - lowAnchor) * _pivot;
     }
 
     private void TakeOverTransformMoves()
@@ -359,6 +367,15 @@ public sealed class RectTransform : Component
             return;
         }
         Vector3 local = Transform.LocalPosition;
+        if (Transform.Parent != _placedParent)
+        {
+            // Moved to another parent: stay where the transform now is in the new parent's space
+            // (on screen, when the move kept the world placement).
+            _placedParent = Transform.Parent;
+            _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+            _writtenPosition = new Vector2(local.X, local.Y);
+            return;
+        }
         if (local.X != _writtenPosition.X || local.Y != _writtenPosition.Y)
         {
             Vector2 moved = new Vector2(local.X, local.Y) - _writtenPosition;

@@ -81,6 +81,23 @@ public sealed class AnchorLayoutTests
         Assert.Equal(new Vector3(40, 5, 0), box.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void Moving_a_rectangle_to_another_parent_keeps_it_where_it_is_on_screen()
+    {
+        using var ui = new UiFixture();
+        RectTransform panel = UiObjects.CreateRect(ui.Canvas.Transform, "Panel", new Vector2(1, 0), new Vector2(-100, 50), new Vector2(300, 200));
+        RectTransform item = UiObjects.CreateRect(panel.Transform, "Item", new Vector2(0, 1), new Vector2(20, -20), new Vector2(40, 40));
+        ui.Ui.ForceLayout();
+        Vector2 before = item.LocalToScreen(Vector2.Zero);
+
+        item.Transform.SetParent(ui.Canvas.Transform, keepWorldPlacement: true);
+        ui.Ui.ForceLayout();
+
+        Vector2 after = item.LocalToScreen(Vector2.Zero);
+        Assert.True(Vector2.Distance(before, after) < 1e-3f, $"moved from {before} to {after}");
+        Assert.Equal(new Vector2(40, 40), item.Size);
+    }
+
     [Theory]
     [InlineData(1280, 720, 0.5f, 1f)]
     [InlineData(1920, 1080, 0.5f, 1.5f)]
