@@ -58,10 +58,35 @@ internal static class UiBenchmark
         Console.WriteLine($"UI of {elements} elements at rest: {idleMicros:0.0} us per frame, {idleBytes:0.##} bytes allocated per frame");
         Console.WriteLine($"  one finger dragging a slider, a label changing every 10 frames: {micros:0.0} us per frame, {bytes:0.##} bytes allocated per frame");
         Console.WriteLine($"  the extra layout pass before drawing: {layoutMicros:0.0} us, {layoutBytes:0.##} bytes");
+        Canvas canvas = ui.Canvases[0];
+        WarmUp(() => canvas.GraphicsInBatchOrder());
+        (double orderMicros, double orderBytes) = Measure.Runs(Frames, () => canvas.GraphicsInBatchOrder());
+        Console.WriteLine($"  draw batches: {Batches(canvas.GraphicsInBatchOrder())} reordered ({Batches(canvas.GraphicsInDrawOrder)} in tree order), "
+            + $"reordering {orderMicros:0.0} us, {orderBytes:0.##} bytes");
         if (Directory.Exists(home))
         {
             Directory.Delete(home, recursive: true);
         }
+    }
+
+    /// <summary>Draw calls the window needs: a new one whenever the texture or the clip changes.</summary>
+    private static int Batches(IReadOnlyList<Graphic> graphics)
+    {
+        int batches = 0;
+        Texture? texture = null;
+        Rect? clip = null;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            Texture t = graphics[i].MainTexture ?? Texture.WhitePixel;
+            Rect? c = graphics[i].IsClipped ? graphics[i].ClipRect : null;
+            if (i == 0 || t != texture || c != clip)
+            {
+                batches++;
+                texture = t;
+                clip = c;
+            }
+        }
+        return batches;
     }
 
     /// <summary>Runs for a second first: glyphs get rasterised, lists grow, and the JIT finishes tiering up.</summary>

@@ -72,7 +72,7 @@ internal sealed class UiDrawer : IDisposable
             {
                 continue;
             }
-            IReadOnlyList<Graphic> graphics = canvas.GraphicsInDrawOrder;
+            IReadOnlyList<Graphic> graphics = canvas.GraphicsInBatchOrder();
             for (int i = 0; i < graphics.Count; i++)
             {
                 DrawGraphic(graphics[i], height);

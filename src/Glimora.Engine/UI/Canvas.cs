@@ -54,10 +54,19 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    /// <summary>The graphics of the last layout pass, back to front.</summary>
+    /// <summary>The graphics of the last layout pass, back to front (the order pointers see them in).</summary>
     public IReadOnlyList<Graphic> GraphicsInDrawOrder => Pass.Graphics;
 
+    /// <summary>
+    /// The same graphics reordered so that those with the same texture and clip follow each
+    /// other wherever that cannot change the picture (see <see cref="CanvasBatcher"/>); for
+    /// drawing. Computed on each call.
+    /// </summary>
+    public IReadOnlyList<Graphic> GraphicsInBatchOrder() => _batcher.Order(Pass.Graphics);
+
     internal CanvasPass Pass { get; } = new();
+
+    private readonly CanvasBatcher _batcher = new();
 
     internal long EnableSequence { get; set; }
 

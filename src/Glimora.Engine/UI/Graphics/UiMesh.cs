@@ -27,6 +27,8 @@ public sealed class UiMesh
 {
     private UiVertex[] _vertices = new UiVertex[4];
     private int[] _indices = new int[6];
+    private Rect _bounds;
+    private int _boundsVersion = -1;
 
     public int VertexCount { get; private set; }
 
@@ -38,6 +40,34 @@ public sealed class UiMesh
     public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
+
+    /// <summary>The box around the vertices in local space (empty at the origin without vertices).</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            if (_boundsVersion != Version)
+            {
+                _boundsVersion = Version;
+                if (VertexCount == 0)
+                {
+                    _bounds = default;
+                }
+                else
+                {
+                    Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+                    for (int i = 0; i < VertexCount; i++)
+                    {
+                        Vector2 p = new(_vertices[i].Position.X, _vertices[i].Position.Y);
+                        min = Vector2.Min(min, p);
+                        max = Vector2.Max(max, p);
+                    }
+                    _bounds = Rect.FromMinMax(min, max);
+                }
+            }
+            return _bounds;
+        }
+    }
 
     public void Clear()
     {
