@@ -212,6 +212,24 @@ public sealed class PointerRoutingTests
         Assert.Empty(probe.Events);
     }
 
+    [Fact]
+    public void A_finger_held_through_a_scene_load_presses_nothing_in_the_new_scene()
+    {
+        using var ui = new UiFixture();
+        ui.Down(3, new Vector2(100, 100));
+        ui.Step();
+        EventProbe probe = ui.Box("Late", new Vector2(0, 0), new Vector2(400, 400)).SceneObject.AddComponent<EventProbe>();
+        ((Glimora.Engine.IRuntimeSystem)ui.Ui).BeforeSceneUnload(); // what a scene load does to the UI's pointer state
+        ui.Step();
+
+        ui.Move(3, new Vector2(150, 150));
+        ui.Step();
+        ui.Up(3, new Vector2(150, 150));
+        ui.Step();
+
+        Assert.Empty(probe.Events);
+    }
+
     private sealed class DragOnly : Component, Glimora.Engine.UI.Events.IDragHandler
     {
         public int Drags { get; private set; }

@@ -87,13 +87,13 @@ internal sealed class PointerDispatcher
                 break;
             case PointerPhase.Moved:
             case PointerPhase.Stationary:
-                if (!data.IsPressed)
-                {
-                    Press(data, over, realTime); // a pointer the UI first saw after its press (a scene load in between)
-                    break;
-                }
                 UpdateHover(data, over);
-                ProcessDrag(data);
+                // A pointer pressed before the UI saw it (a scene load in between) only hovers:
+                // a finger held over from the last scene must not press or click in this one.
+                if (data.IsPressed)
+                {
+                    ProcessDrag(data);
+                }
                 break;
             case PointerPhase.Ended:
                 if (data.IsPressed)
@@ -101,6 +101,10 @@ internal sealed class PointerDispatcher
                     UpdateHover(data, over);
                     ProcessDrag(data);
                     Release(data, over);
+                }
+                else if (pointer.Id != Pointer.MouseId)
+                {
+                    UpdateHover(data, null);
                 }
                 break;
         }
