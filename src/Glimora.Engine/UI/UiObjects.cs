@@ -52,6 +52,6 @@ public static class UiObjects
     }
 
     /// <summary>The object's rectangle, added when it has none.</summary>
-    public static RectTransform Rect(this SceneObject node) =>
+    public static RectTransform GetOrAddRect(this SceneObject node) =>
         node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
 }

@@ -223,17 +223,7 @@ public sealed class Label : Graphic, ILayoutElement
         // Labels build their mesh from the layout instead; see Rebuild.
     }
 
-    internal override void Rebuild()
-    {
-        if (IsStale())
-        {
-            Relayout();
-            if (DrawsItself)
-            {
-                Upload();
-            }
-        }
-    }
+    internal override void Rebuild() => EnsureLayout();
 
     private void EnsureLayout()
     {

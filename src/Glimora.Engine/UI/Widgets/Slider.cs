@@ -200,7 +200,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     private void SetFromPointer(Vector2 screen)
     {
-        RectTransform area = _handleRect?.Parent ?? _fillRect?.Parent ?? GetComponent<RectTransform>()!;
+        RectTransform? area = _handleRect?.Parent ?? _fillRect?.Parent ?? GetComponent<RectTransform>();
         if (area is null)
         {
             return;
