@@ -25,6 +25,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly DesktopInput _input;
     private WorldDrawer? _drawer;
     private AudioOutput? _audio;
+    private UiDrawer? _uiDrawer;
     private Rectangle _view;
     private bool _fullscreenApplied;
     private int _framesDrawn;
@@ -61,8 +62,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        _drawer = new WorldDrawer(GraphicsDevice, fonts);
+        _drawer = new WorldDrawer(GraphicsDevice);
+        _uiDrawer = new UiDrawer(GraphicsDevice);
     }
 
     protected override void Update(GameTime gameTime)
@@ -86,6 +87,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         GraphicsDevice.Viewport = new Viewport(_view);
         _drawer!.Draw(_runtime);
+        _uiDrawer!.Draw(_runtime, _view);
         base.Draw(gameTime);
         FrameReader.CompleteCaptures(GraphicsDevice, _view, _runtime);
 
@@ -162,6 +164,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _drawer?.Dispose();
             _audio?.Dispose();
+            _uiDrawer?.Dispose();
         }
         base.Dispose(disposing);
     }

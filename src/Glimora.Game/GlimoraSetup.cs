@@ -21,5 +21,6 @@ public static class GlimoraSetup
         Content.Labs.RenderLab.Register(runtime);
         runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);
         runtime.Scenes.Register(Content.Labs.SoundTest.Name, Content.Labs.SoundTest.Build);
+        runtime.Scenes.Register(Content.Labs.UiLab.Name, Content.Labs.UiLab.Build);
     }
 }
