@@ -17,6 +17,7 @@ public static class GlimoraSetup
         CostumeTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
         Content.Labs.RenderLab.Register(runtime);
         runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);

@@ -2,7 +2,11 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Scenes;
+using Glimora.Engine.UI;
+using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Content.Art;
+using Glimora.Game.Game.Screens;
+using static Glimora.Game.Content.Scenes.ScreenWidgets;
 
 namespace Glimora.Game.Content.Scenes;
 
@@ -54,5 +58,24 @@ public static class TitleScene
         });
 
         Sounds.SceneAudio.Add(scene, Sounds.SceneAudio.TitleChannels, Sounds.MusicPlaylists.Title);
+
+        SceneController transition = SceneTransition.Add(scene);
+        Canvas canvas = CreateCanvas(scene);
+        AddBloodSwitch(canvas);
+        TextButton(canvas.Transform, "Credits", "Credits", new Vector2(1f, 0f), new Vector2(-124, 58), new Vector2(184, 66))
+            .OnClick.Add(() => transition.LoadScene(CreditsScene.Name));
+    }
+
+    /// <summary>The blood switch in the bottom-left corner: a badge showing a red drop (on) or a struck-out one (off).</summary>
+    private static void AddBloodSwitch(Canvas canvas)
+    {
+        Button button = IconButton(canvas.Transform, "Blood Switch", new Vector2(0f, 0f), new Vector2(70, 62), 72f, ScreenArt.BloodOn);
+        SceneObject onFace = button.Transform.FindChild("Icon")!.SceneObject;
+        RectTransform offFace = UiObjects.CreateStretched(button.Transform, "Icon Off", 72f * 0.2f);
+        AddImage(offFace, ScreenArt.BloodOff);
+        var blood = button.SceneObject.AddComponent(new BloodEnable { OnButton = onFace, OffButton = offFace.SceneObject });
+        button.OnClick.Add(blood.Pressed);
+        AddLabel(UiObjects.CreateRect(canvas.Transform, "Blood Caption", new Vector2(0f, 0f), new Vector2(150, 62), new Vector2(100, 30)),
+            "Blood", 24f, Palette.PencilLight, Engine.UI.TextAnchor.MiddleLeft);
     }
 }
