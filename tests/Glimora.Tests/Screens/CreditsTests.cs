@@ -1,0 +1,120 @@
+using System.Numerics;
+using Glimora.Engine;
+using Glimora.Engine.UI;
+using Glimora.Game.Game.Screens;
+using Glimora.Tests.Support;
+
+namespace Glimora.Tests.Screens;
+
+public sealed class CreditsTests
+{
+    private const float Frame = 1f / 64f;
+
+    /// <summary>Three pages on a canvas, the first shown, with the times each is shown and has opened, and when the sequence ended.</summary>
+    private sealed class Sequence : IDisposable
+    {
+        private readonly TestRuntime _test = new();
+
+        public Sequence(int pages = 3)
+        {
+            Host = new Glimora.Engine.Hosting.HeadlessHost(_test.Runtime, Frame);
+            Canvas canvas = UiObjects.CreateCanvas(_test.Scene, "Canvas");
+            Pages = new CreditsPage[pages];
+            for (int i = 0; i < pages; i++)
+            {
+                RectTransform rect = UiObjects.CreateRect(canvas.Transform, $"Page {i + 1}", new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200));
+                rect.SceneObject.AddComponent<CanvasGroup>();
+                CreditsPage page = rect.SceneObject.AddComponent(new CreditsPage { StartsVisible = i == 0 });
+                int index = i;
+                page.OnShow.Add(() => Shown[index] = Now);
+                page.OnOpen.Add(() => Opened[index] = Now);
+                Pages[i] = page;
+            }
+            Credits = canvas.SceneObject.AddComponent(new Credits { Panels = Pages, Time = 5f });
+            Credits.OnBegin.Add(() => Begins++);
+            Credits.OnEnd.Add(() => Ended = Now);
+            Host.Step();
+        }
+
+        public Glimora.Engine.Hosting.HeadlessHost Host { get; }
+
+        public CreditsPage[] Pages { get; }
+
+        public Credits Credits { get; }
+
+        public Dictionary<int, double> Shown { get; } = [];
+
+        public Dictionary<int, double> Opened { get; } = [];
+
+        public double? Ended { get; private set; }
+
+        public int Begins { get; private set; }
+
+        public double Now => _test.Runtime.Clock.Time;
+
+        public EngineRuntime Runtime => _test.Runtime;
+
+        public void Dispose() => _test.Dispose();
+    }
+
+    [Fact]
+    public void Each_page_stays_five_seconds_after_opening_and_the_end_follows_the_last()
+    {
+        using var credits = new Sequence();
+        double played = credits.Now;
+        credits.Credits.Play();
+        credits.Host.RunUntil(() => credits.Ended is not null, 64 * 30);
+
+        Assert.InRange(credits.Shown[1] - played, 5.0, 5.0 + Frame);
+        Assert.True(credits.Opened[1] > credits.Shown[1]);
+        Assert.InRange(credits.Shown[2] - credits.Opened[1], 5.0, 5.0 + Frame);
+        Assert.InRange(credits.Ended!.Value - credits.Opened[2], 5.0, 5.0 + Frame);
+        Assert.All(credits.Pages, page => Assert.False(page.IsVisible));
+        Assert.Equal(3, credits.Credits.Index);
+    }
+
+    [Fact]
+    public void The_pages_wait_in_game_time()
+    {
+        using var credits = new Sequence();
+        credits.Runtime.Clock.TimeScale = 0f;
+        credits.Credits.Play();
+        credits.Host.RunSeconds(12f);
+
+        Assert.Equal(0, credits.Credits.Index);
+        Assert.True(credits.Pages[0].IsVisible);
+    }
+
+    [Fact]
+    public void Pressing_play_again_neither_restarts_nor_doubles_the_sequence()
+    {
+        using var credits = new Sequence();
+        credits.Credits.Play();
+        credits.Host.RunSeconds(2f);
+        credits.Credits.Play();
+        credits.Host.RunSeconds(3.1f);
+        Assert.Equal(1, credits.Credits.Index);
+        credits.Credits.Play();
+        credits.Host.RunSeconds(4f);
+
+        Assert.Equal(1, credits.Begins);
+        Assert.Equal(1, credits.Credits.Index);
+        Assert.True(credits.Pages[1].IsVisible);
+    }
+
+    [Fact]
+    public void A_page_already_up_is_kept_for_another_wait_before_it_goes()
+    {
+        using var credits = new Sequence();
+        credits.Pages[1].Show();
+        credits.Credits.Play();
+        credits.Host.RunSeconds(5.1f);
+        Assert.Equal(1, credits.Credits.Index);
+        Assert.True(credits.Pages[1].IsVisible);
+
+        credits.Host.RunSeconds(5f);
+        Assert.Equal(2, credits.Credits.Index);
+        Assert.False(credits.Pages[1].IsVisible);
+        Assert.True(credits.Pages[2].IsVisible);
+    }
+}
