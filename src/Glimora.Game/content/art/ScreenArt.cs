@@ -66,6 +66,14 @@ public static class ScreenArt
         canvas.Outline(From(-2.85f, 0.02f).CurveTo(-1.5f, 0.16f, 0.4f, -0.12f, 2.85f, 0.06f).ToArray(), closed: false, width: 0.16f, pencil: Palette.InkBlue);
         return new Sprite(canvas.ToTexture("underline"), name: "underline");
     });
+    private static readonly Lazy<Sprite> _tape = new(() =>
+    {
+        var canvas = new SketchCanvas(-1.2f, -0.36f, 1.2f, 0.36f, IconPixelsPerUnit, seed: 14);
+        Vector2[] strip = Polygon(-1.08f, -0.26f, -0.98f, -0.08f, -1.1f, 0.1f, -1.02f, 0.27f, 1.05f, 0.26f, 0.97f, 0.06f, 1.09f, -0.1f, 1.0f, -0.27f);
+        canvas.FillExact(Color.FromHex("#EFE3B0").WithAlpha(0.72f), strip);
+        canvas.Outline(strip, width: 0.025f, pencil: Palette.PencilLight.WithAlpha(0.5f));
+        return new Sprite(canvas.ToTexture("tape"), name: "tape");
+    });
     private static readonly Lazy<Sprite> _deadBloody = new(() => DeadWalker(bloody: true));
     private static readonly Lazy<Sprite> _deadClean = new(() => DeadWalker(bloody: false));
     private static readonly Lazy<Sprite[]> _social = new(() =>
@@ -98,6 +106,9 @@ public static class ScreenArt
 
     /// <summary>A swept ink underline, six times as wide as it is tall.</summary>
     public static Sprite Underline => _underline.Value;
+
+    /// <summary>A strip of translucent sticky tape with torn ends, to fix cards to the page.</summary>
+    public static Sprite Tape => _tape.Value;
 
     /// <summary>A walker flat on its back with crossed-out eyes, in a puddle of blood or without.</summary>
     public static Sprite DeadWalkerIcon(bool bloody) => bloody ? _deadBloody.Value : _deadClean.Value;

@@ -41,7 +41,7 @@ public static class CreditsScene
     private static readonly (string Heading, string Line, string Note)[] Pages =
     [
         ("Glimora", "a game by Movrel", "Draw with magic ink and carry the walkers home."),
-        ("Made by", "the Movrel crew: design, code and pencils", "Every picture is drawn by the game itself, in pencil and ink, each time it starts."),
+        ("Made by", "the Movrel crew: design, code and pencils", "Every picture is drawn by the game itself, in pencil and ink."),
         ("Music and sound", "Opening  ·  Wallpaper  ·  Sneaky Snitch  ·  The Builder", "Every tune and every blorp is played by instruments made of code."),
         ("Lettering", "Comic Neue by Craig Rozynski, Hrant Papazian and Brandon Schoech", "used under the SIL Open Font License"),
         ("No walker was harmed", "", "Well, a few were. Blood can be switched off on the title screen."),
@@ -99,6 +99,13 @@ public static class CreditsScene
     {
         RectTransform card = UiObjects.CreateRect(canvas.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, CardCentreY), new Vector2(CardWidth, CardHeight));
         AddCard(card, frameScale: 0.9f);
+        foreach ((float x, float degrees) in new[] { (-1f, 28f), (1f, -28f) })
+        {
+            RectTransform tape = UiObjects.CreateRect(card.Transform, "Tape", new Vector2(x < 0f ? 0f : 1f, 1f), new Vector2(-x * 18f, -14f), new Vector2(140, 42));
+            tape.Pivot = new Vector2(0.5f);
+            tape.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+            AddImage(tape, ScreenArt.Tape);
+        }
         var pages = new CreditsPage[Pages.Length];
         for (int i = 0; i < Pages.Length; i++)
         {
@@ -132,7 +139,7 @@ public static class CreditsScene
     /// <summary>The walker of the "no walker was harmed" page, bloody or not as the setting says.</summary>
     private static void AddDeadIcon(RectTransform page)
     {
-        RectTransform holder = UiObjects.CreateRect(page.Transform, "Dead Walker", new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(200, 100));
+        RectTransform holder = UiObjects.CreateRect(page.Transform, "Dead Walker", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(250, 125));
         RectTransform withBlood = UiObjects.CreateStretched(holder.Transform, "Blood On");
         AddImage(withBlood, ScreenArt.DeadWalkerIcon(bloody: true));
         RectTransform without = UiObjects.CreateStretched(holder.Transform, "Blood Off");

@@ -12,8 +12,9 @@ namespace Glimora.Game.Framework.Services;
 /// of game time, loads <see cref="SceneName"/> in the background with activation held back, fills
 /// <see cref="ProgressBar"/> towards the load's progress at no more than one bar per second of
 /// game time, fades <see cref="Ui"/> out at <see cref="FadeSpeed"/> alpha per second, and only then
-/// lets the new scene replace this one. Game time drives it all, so with the time scale at 0 it
-/// waits. An unknown scene name is logged by the scene manager and the loader stays where it is.
+/// lets the new scene replace this one; the fade's first step is always taken. Game time drives
+/// it all, so with the time scale at 0 it waits. An unknown scene name is logged by the scene
+/// manager and the loader stays where it is.
 /// </summary>
 public sealed class SceneLoader : Component
 {
@@ -65,13 +66,21 @@ public sealed class SceneLoader : Component
         }
         operation.AllowActivation = false;
         Operation = operation;
+        // The bar and the fade are written out here rather than as nested routines, so a frame of loading allocates nothing.
         float progress;
         do
         {
             progress = Math.Clamp(operation.Progress / HeldProgress, 0f, 1f);
-            if (ProgressBar is not null)
+            if (ProgressBar is Slider bar)
             {
-                yield return _Bar(ProgressBar, progress);
+                // NOTE: every pass waits a frame, even with the bar already there; otherwise a bar at its
+                // target would spin this loop inside one frame.
+                do
+                {
+                    bar.NormalizedValue = MoveTowards(bar.NormalizedValue, progress, Clock.DeltaTime);
+                    yield return null;
+                }
+                while (bar.NormalizedValue < progress);
             }
             else
             {
@@ -79,41 +88,20 @@ public sealed class SceneLoader : Component
             }
         }
         while (progress < ReadyProgress);
-        if (Ui is not null)
+        if (Ui is CanvasGroup group)
         {
-            yield return _Fade(Ui);
+            do
+            {
+                group.Alpha = MoveTowards(group.Alpha, 0f, FadeSpeed * Clock.DeltaTime);
+                yield return null;
+            }
+            while (group.Alpha > FadedAlpha);
         }
         operation.AllowActivation = true;
         while (!operation.IsDone)
         {
             yield return null;
         }
-    }
-
-    /// <summary>
-    /// Moves the bar towards <paramref name="target"/> by at most the frame's game time each frame.
-    /// NOTE: every pass waits a frame, even when the bar is already there; the load loop relies on
-    /// it, or a bar at its target would spin the loop inside one frame.
-    /// </summary>
-    private IEnumerator _Bar(Slider bar, float target)
-    {
-        do
-        {
-            bar.NormalizedValue = MoveTowards(bar.NormalizedValue, target, Clock.DeltaTime);
-            yield return null;
-        }
-        while (bar.NormalizedValue < target);
-    }
-
-    /// <summary>Fades the group out by <see cref="FadeSpeed"/> per second; the first step always happens.</summary>
-    private IEnumerator _Fade(CanvasGroup group)
-    {
-        do
-        {
-            group.Alpha = MoveTowards(group.Alpha, 0f, FadeSpeed * Clock.DeltaTime);
-            yield return null;
-        }
-        while (group.Alpha > FadedAlpha);
     }
 
     private static float MoveTowards(float value, float target, float maxStep) =>
