@@ -28,7 +28,8 @@ public static class CurtainArt
     /// <summary>How far a sweep runs past the page edges before it turns.</summary>
     private const float Overrun = 70f;
 
-    private const float StampStepPixels = 2.5f;
+    /// <summary>Stamps this far apart leave scallops under a tenth of a pixel on the stroke's edge.</summary>
+    private const float StampStepPixels = 6f;
 
     /// <summary>Pixels along and across one felt-tip streak.</summary>
     private const int StreakLength = 40;
