@@ -114,6 +114,16 @@ public sealed class SceneControllerTests
     }
 
     [Fact]
+    public void Leaving_before_the_first_frame_skips_the_lift_and_loads_the_next_scene()
+    {
+        using var rig = new TransitionRig();
+        rig.Controller.LoadScene(TransitionRig.NextScene);
+        rig.StepUntil(() => rig.NextBuilds == 1);
+
+        Assert.Equal(0, rig.SceneStarts);
+    }
+
+    [Fact]
     public void An_unknown_scene_leaves_the_overlay_covering_the_screen()
     {
         using var rig = new TransitionRig();

@@ -93,7 +93,8 @@ public sealed class SceneController : Component
 
     protected override void OnStart()
     {
-        if (Autoplay)
+        // A scene that leaves before its first frame (a game manager sending a finished game to the credits) skips the lift.
+        if (Autoplay && State == TransitionState.Covered)
         {
             _transition = StartRoutine(_Close());
         }
