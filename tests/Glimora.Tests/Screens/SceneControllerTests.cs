@@ -114,13 +114,19 @@ public sealed class SceneControllerTests
     }
 
     [Fact]
-    public void Leaving_before_the_first_frame_skips_the_lift_and_loads_the_next_scene()
+    public void Leaving_before_the_curtain_lifts_loads_at_once_under_the_cover()
     {
         using var rig = new TransitionRig();
         rig.Controller.LoadScene(TransitionRig.NextScene);
-        rig.StepUntil(() => rig.NextBuilds == 1);
+        var shown = new List<object?>();
+        rig.StepUntil(() =>
+        {
+            shown.Add(rig.Image.Sprite);
+            return rig.NextBuilds == 1;
+        }, maxFrames: 8);
 
         Assert.Equal(0, rig.SceneStarts);
+        Assert.All(shown, sprite => Assert.Same(rig.CloseFrames[0], sprite));
     }
 
     [Fact]

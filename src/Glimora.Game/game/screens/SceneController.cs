@@ -103,8 +103,9 @@ public sealed class SceneController : Component
     /// <summary>
     /// Leaves the scene for <paramref name="scene"/> through the open animation. Only the first
     /// call counts: another while leaving is ignored, so one exit loads one scene. Called during
-    /// the close animation, it abandons that (without firing <see cref="OnSceneStart"/>) and covers
-    /// the screen again from where the overlay stands.
+    /// the close animation, it abandons that (without firing <see cref="OnSceneStart"/>) and plays
+    /// the open animation; called before the close animation has begun, while the scene is still
+    /// covered, it loads at once under the cover.
     /// </summary>
     public void LoadScene(string scene)
     {
@@ -115,9 +116,15 @@ public sealed class SceneController : Component
         }
         NextScene = scene;
         StopRoutine(_transition);
-        State = TransitionState.Opening;
+        bool covered = State == TransitionState.Covered;
         SceneObject.SetActive(true);
         Enabled = true;
+        if (covered)
+        {
+            StartLoad(scene);
+            return;
+        }
+        State = TransitionState.Opening;
         _transition = StartRoutine(_Open(scene));
     }
 
@@ -134,6 +141,11 @@ public sealed class SceneController : Component
     private IEnumerator _Open(string scene)
     {
         yield return PlayFrames(OpenSprites, OpenAudio);
+        StartLoad(scene);
+    }
+
+    private void StartLoad(string scene)
+    {
         State = TransitionState.Loading;
         if (Runtime.Scenes.LoadAsync(scene) is null)
         {
