@@ -57,13 +57,18 @@ public static class TitleScene
             SortingLayer = "Foreground",
         });
 
-        Sounds.SceneAudio.Add(scene, Sounds.SceneAudio.TitleChannels, Sounds.MusicPlaylists.Title);
+        Sounds.SceneMusic? music = Sounds.SceneAudio.Add(scene, Sounds.SceneAudio.TitleChannels, Sounds.MusicPlaylists.Title)
+            .GetComponent<Sounds.SceneMusic>();
 
         SceneController transition = SceneTransition.Add(scene);
         Canvas canvas = CreateCanvas(scene);
         AddBloodSwitch(canvas);
         TextButton(canvas.Transform, "Credits", "Credits", new Vector2(1f, 0f), new Vector2(-124, 58), new Vector2(184, 66))
-            .OnClick.Add(() => transition.LoadScene(CreditsScene.Name));
+            .OnClick.Add(() =>
+            {
+                music?.Music?.FadeOut(CreditsScene.MusicFadeOutSeconds);
+                transition.LoadScene(CreditsScene.Name);
+            });
     }
 
     /// <summary>The blood switch in the bottom-left corner: a badge showing a red drop (on) or a struck-out one (off).</summary>
