@@ -18,5 +18,8 @@ public sealed class LevelInfo
     /// <summary>The whole level; its root carries a <see cref="Level"/>.</summary>
     public ObjectTemplate Prefab { get; }
 
+    /// <summary>Walkers the level spawns; the game scene's spawner must allow at least the largest count.</summary>
+    public int Characters { get; init; } = 3;
+
     public override string ToString() => $"LevelInfo \"{Id}\"";
 }
