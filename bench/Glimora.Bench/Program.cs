@@ -4,9 +4,11 @@ using Glimora.Bench;
 // Usage: dotnet run -c Release --project bench/Glimora.Bench [-- NAME ...]
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
+    ["gifts"] = Glimora.Bench.Gifts.GiftsFileBenchmark.Run,
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
     ["physics"] = Glimora.Bench.Physics2D.PhysicsTickBenchmark.Run,
     ["render"] = Glimora.Bench.Rendering.LevelFrameBenchmark.Run,
+    ["ads"] = Glimora.Bench.Ads.AdFrameBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
