@@ -12,7 +12,7 @@ public static class GameLayers
     /// <summary>Every ink body; ink welds to ink.</summary>
     public const int Ink = 1;
 
-    /// <summary>Walkers, creatures and dead bodies (tagged "IgnoredByBrush"); they pass through one another.</summary>
+    /// <summary>Walkers and creatures (tagged "IgnoredByBrush"); they pass through one another.</summary>
     public const int Characters = 2;
 
     /// <summary>Presses, rotors, seesaws and buttons: movable bodies ink welds to.</summary>
@@ -29,6 +29,9 @@ public static class GameLayers
     /// <summary>Checkpoint and goal triggers.</summary>
     public const int Checkpoints = 7;
 
+    /// <summary>Dead bodies: they pile up on one another and on walkers, so a body can become a step.</summary>
+    public const int DeadBodies = 8;
+
     public static void Name()
     {
         Layers.SetName(Ink, "Ink");
@@ -38,6 +41,7 @@ public static class GameLayers
         Layers.SetName(Fire, "Fire");
         Layers.SetName(UI, "UI");
         Layers.SetName(Checkpoints, "Checkpoints");
+        Layers.SetName(DeadBodies, "DeadBodies");
     }
 
     /// <summary>The game's collision matrix: characters do not collide with one another; everything else does.</summary>

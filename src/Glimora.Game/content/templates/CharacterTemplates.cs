@@ -77,7 +77,7 @@ public sealed class CharacterTemplates
 
     private SceneObject BuildDeadBody()
     {
-        var root = new SceneObject("DeadBody") { Layer = GameLayers.Characters, Tag = GameTags.IgnoredByBrush };
+        var root = new SceneObject("DeadBody") { Layer = GameLayers.DeadBodies, Tag = GameTags.IgnoredByBrush };
         root.AddComponent(new Body2D { Mass = WalkerMass, Material = new PhysicsMaterial2D("dead body") { Friction = DeadBodyFriction } });
         root.AddComponent(new PolygonCollider2D { Points = ChamferedBox(WalkerSize, Chamfer) });
         AddFigure(root, WalkerArt.Shared.Dead);

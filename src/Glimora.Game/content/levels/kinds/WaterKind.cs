@@ -33,7 +33,7 @@ public sealed class WaterKind : LevelObjectKind
     {
         var water = new SceneObject(name) { Layer = GameLayers.Hazards };
         water.Transform.LocalPosition = new Vector3(placed.Position, 0f);
-        water.AddComponent(new SpriteRenderer { Sprite = HazardArt.Water(width, height), SortingLayer = "Foreground" });
+        water.AddComponent(new SpriteRenderer { Sprite = HazardArt.Water(width, height), SortingLayer = "Default", SortingOrder = -1 });
         float depth = MathF.Max(0.05f, height - SurfaceDepth);
         water.AddComponent(new BoxCollider2D
         {

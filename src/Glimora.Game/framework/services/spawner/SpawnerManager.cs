@@ -118,7 +118,8 @@ public sealed class SpawnerManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        // Only a spawner of this runtime counts: another runtime's (a finished test run) is not in the way.
+        if (Instance is { IsDestroyed: false } other && other != this && other.SceneObject.Runtime == Runtime)
         {
             Log.Warning($"A second spawner on \"{Name}\" gives way to the one on \"{Instance.Name}\".");
             Runtime.Destroy(SceneObject);
