@@ -4,6 +4,7 @@ using Glimora.Engine.Hosting;
 using Glimora.Game;
 using Glimora.Game.Content.LevelFiles;
 using Glimora.Game.Content.Scenes;
+using Glimora.Game.Content.Templates;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.Characters;
 using Glimora.Game.Game.LevelPlay;
@@ -101,13 +102,13 @@ internal sealed class LevelScene : IDisposable
 
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
 
-    /// <summary>Runs until the level's walkers have spawned and finished their spawn pop.</summary>
+    /// <summary>Runs until the level's walkers have spawned, finished their spawn pop and walk.</summary>
     public void RunUntilWalking(int count)
     {
         Assert.True(Host.RunUntil(() =>
         {
             List<MainCharacter> walkers = Walkers;
-            return walkers.Count == count && walkers.TrueForAll(w => !w.IsIdle);
+            return walkers.Count == count && walkers.TrueForAll(w => w.IsMoving && w.Animator?.CurrentStateName == WalkerAnimations.Walk);
         }, 60 * 5), $"{count} walkers did not start walking within 5 s.");
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.Audio;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Tilemaps;
@@ -93,7 +94,9 @@ public static class LevelTemplate
         var cameraObject = new SceneObject(CameraName) { Tag = Camera.MainTag };
         cameraObject.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         cameraObject.Transform.LocalPosition = new Vector3(definition.CameraCenter, -CameraDistance);
-        return cameraObject.AddComponent(new Camera { OrthographicSize = definition.CameraSize, BackgroundColor = Palette.Paper });
+        Camera camera = cameraObject.AddComponent(new Camera { OrthographicSize = definition.CameraSize, BackgroundColor = Palette.Paper });
+        cameraObject.AddComponent<AudioListener>();
+        return camera;
     }
 
     private static void AddPaper(SceneObject root, LevelMap map)
@@ -103,7 +106,7 @@ public static class LevelTemplate
         paper.Transform.LocalPosition = new Vector3(-PaperMargin, -PaperMargin, 0f);
         paper.AddComponent(new SpriteRenderer
         {
-            Sprite = NotebookArt.Sheet(map.Width + PaperMargin * 2, map.Height + PaperMargin * 2, PaperMargin + 1),
+            Sprite = NotebookArt.Sheet(map.Width + PaperMargin * 2, map.Height + PaperMargin * 2, PaperMargin - 1),
             SortingLayer = "Background",
         });
     }

@@ -1,6 +1,8 @@
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Scenes;
+using Glimora.Engine.UI;
+using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.LevelPlay;
@@ -43,11 +45,13 @@ public static class GameScene
             ],
         });
 
-        SceneObject timer = scene.CreateObject("Timer");
-        timer.AddComponent(new Timer { AlertTime = AlertSeconds });
+        Canvas hud = GameHud.CreateCanvas(scene);
+        GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
+
+        SceneAudio.Add(scene, SceneAudio.GameChannels);
 
         SceneObject manager = scene.CreateObject("GameManager");
-        manager.AddComponent(new GameManager { Levels = levels });
+        manager.AddComponent(new GameManager { Levels = levels, SavedTextUI = GameHud.SavedCounter(hud) });
     }
 
     /// <summary>The largest walker count of any level of the catalogue (at least one).</summary>

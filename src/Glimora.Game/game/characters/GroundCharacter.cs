@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Content;
+using Glimora.Game.Framework.Audio;
 using Glimora.Game.Game.Mechanisms;
 
 namespace Glimora.Game.Game.Characters;
@@ -115,15 +116,23 @@ public class GroundCharacter : Character
         SceneObject.SetActive(false);
     }
 
-    /// <summary>The death sound and the dead body, placed, turned and scaled like the character, under its parent.</summary>
+    /// <summary>
+    /// The death sound and the dead body, placed, turned and scaled like the character, under its
+    /// parent; the body carries on with the character's velocity, so it tumbles the way it was going.
+    /// </summary>
     public virtual Transform? InstantiateDeadBody()
     {
+        AudioManager.Instance?.Play(Audios.DEATH);
         if (DeadBody is null)
         {
             return null;
         }
         SceneObject body = Runtime.Create(DeadBody, Transform.Position, Transform.Rotation, Transform.Parent);
         body.Transform.LocalScale = Transform.LocalScale;
+        if (body.GetComponent<Body2D>() is Body2D deadBody && Body is not null)
+        {
+            deadBody.Velocity = Body.Velocity;
+        }
         return body.Transform;
     }
 

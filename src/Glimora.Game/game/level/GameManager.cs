@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
-using Glimora.Engine.Rendering;
 using Glimora.Engine.Routines;
+using Glimora.Engine.UI.Graphics;
+using Glimora.Game.Framework.Audio;
 using Glimora.Game.Game.Screens;
 using Timer = Glimora.Game.Game.Screens.Timer;
 
@@ -33,7 +34,7 @@ public sealed class GameManager : Component
     public Timer? Timer { get; set; }
 
     /// <summary>The saved-count display, such as "2/3".</summary>
-    public TextRenderer? SavedTextUI { get; set; }
+    public Label? SavedTextUI { get; set; }
 
     /// <summary>At most this many extra lives are offered.</summary>
     public int MaxExtraLives { get; set; } = 4;
@@ -184,6 +185,7 @@ public sealed class GameManager : Component
     private IEnumerator _GameOver()
     {
         CurrentTimer?.Pause();
+        AudioManager.Instance?.Play(Audios.DISAPPOINTMENT);
         yield return Wait.Seconds(GameOverDelaySeconds);
         OnGameOver.Invoke();
     }

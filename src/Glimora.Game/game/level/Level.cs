@@ -5,6 +5,7 @@ using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Routines;
 using Glimora.Engine.Tilemaps;
+using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.Characters;
 using Glimora.Game.Game.Screens;
@@ -140,6 +141,7 @@ public sealed partial class Level : Component
             character.CheckpointOrder = -1;
             character.Stop();
             character.Body?.AddForce(SpawnPushForce * RandomInsideUnitCircle(), ForceMode2D.Force);
+            AudioManager.Instance?.Play(Audios.SPAWN);
             return;
         }
         character.IsFacingRight = record.IsFacingRight;

@@ -1,5 +1,5 @@
 using Glimora.Engine;
-using Glimora.Engine.Rendering;
+using Glimora.Engine.UI.Graphics;
 
 namespace Glimora.Game.Game.Screens;
 
@@ -50,7 +50,7 @@ public sealed class Timer : Component
     public bool OnHurry { get; set; }
 
     /// <summary>The display, found among the timer's children when it is created; may be null.</summary>
-    public TextRenderer? TimeUI { get; private set; }
+    public Label? TimeUI { get; private set; }
 
     /// <summary>What the display shows (kept even without a display, for tests and tools).</summary>
     public string Text { get; private set; } = ClockText.ForWholeSeconds(0);
@@ -92,7 +92,7 @@ public sealed class Timer : Component
     protected override void OnCreated()
     {
         Instance = this;
-        TimeUI = GetComponentInChildren<TextRenderer>(includeInactive: true);
+        TimeUI = GetComponentInChildren<Label>(includeInactive: true);
         OnHurry = false;
     }
 
