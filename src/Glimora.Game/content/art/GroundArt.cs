@@ -31,6 +31,9 @@ public sealed class GroundArt
     /// <summary>Pixels a tile reaches above its cell, for the grass.</summary>
     public const int Overhang = 12;
 
+    /// <summary>Pictures of each tile, so large areas of ground do not repeat one drawing.</summary>
+    public const int Variants = 3;
+
     private const ulong DefaultSeed = 77;
     private const int Combinations = 16;
     private const int HatchSpacing = 9;
@@ -41,19 +44,24 @@ public sealed class GroundArt
     private static readonly Color StoneFill = Color.Lerp(Palette.PaperShade, Color.FromHex("#A9B4BF"), 0.6f);
     private static readonly Color Grass = Color.Lerp(Palette.InkGreen, Palette.Pencil, 0.15f);
 
-    private readonly Tile[] _earth = new Tile[Combinations];
-    private readonly Tile[] _stone = new Tile[Combinations];
+    private readonly Tile[] _earth = new Tile[Combinations * Variants];
+    private readonly Tile[] _stone = new Tile[Combinations * Variants];
 
     public GroundArt(ulong seed)
     {
-        var atlas = new TextureAtlas(1024, 512, name: "ground atlas");
+        var atlas = new TextureAtlas(1024, 1024, name: "ground atlas");
         var pivot = new Vector2(0.5f, CellPixels * 0.5f / (CellPixels + Overhang));
-        for (int sides = 0; sides < Combinations; sides++)
+        for (int variant = 0; variant < Variants; variant++)
         {
-            Sprite earth = atlas.Add(PaintEarth((OpenSides)sides, seed + (ulong)sides), pivot, PixelsPerUnit, $"earth {sides}");
-            Sprite stone = atlas.Add(PaintStone((OpenSides)sides, seed + 100 + (ulong)sides), pivot, PixelsPerUnit, $"stone {sides}");
-            _earth[sides] = new Tile($"earth {sides}", earth);
-            _stone[sides] = new Tile($"stone {sides}", stone);
+            for (int sides = 0; sides < Combinations; sides++)
+            {
+                ulong own = seed + (ulong)(variant * 1000 + sides);
+                int i = variant * Combinations + sides;
+                Sprite earth = atlas.Add(PaintEarth((OpenSides)sides, own), pivot, PixelsPerUnit, $"earth {sides}.{variant}");
+                Sprite stone = atlas.Add(PaintStone((OpenSides)sides, own + 100), pivot, PixelsPerUnit, $"stone {sides}.{variant}");
+                _earth[i] = new Tile($"earth {sides}.{variant}", earth);
+                _stone[i] = new Tile($"stone {sides}.{variant}", stone);
+            }
         }
         Atlas = atlas.Texture;
     }
@@ -63,9 +71,14 @@ public sealed class GroundArt
 
     public Texture Atlas { get; }
 
-    public Tile Earth(OpenSides sides) => _earth[(int)sides & (Combinations - 1)];
+    public Tile Earth(OpenSides sides, int variant = 0) => _earth[Index(sides, variant)];
 
-    public Tile Stone(OpenSides sides) => _stone[(int)sides & (Combinations - 1)];
+    public Tile Stone(OpenSides sides, int variant = 0) => _stone[Index(sides, variant)];
+
+    /// <summary>A variant for a cell that looks random but is the same on every build.</summary>
+    public static int VariantOf(int x, int y) => (int)((uint)(x * 73856093 ^ y * 19349663) % Variants);
+
+    private static int Index(OpenSides sides, int variant) => Math.Clamp(variant, 0, Variants - 1) * Combinations + ((int)sides & (Combinations - 1));
 
     private static Texture PaintEarth(OpenSides sides, ulong seed)
     {

@@ -86,7 +86,8 @@ public static class LevelTemplate
         {
             sides |= OpenSides.Right;
         }
-        return cell == MapCell.Earth ? GroundArt.Shared.Earth(sides) : GroundArt.Shared.Stone(sides);
+        int variant = GroundArt.VariantOf(x, y);
+        return cell == MapCell.Earth ? GroundArt.Shared.Earth(sides, variant) : GroundArt.Shared.Stone(sides, variant);
     }
 
     private static Camera AddCamera(SceneObject root, LevelDefinition definition)

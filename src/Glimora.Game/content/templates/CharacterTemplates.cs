@@ -25,6 +25,9 @@ public sealed class CharacterTemplates
     public const float WalkerMass = 1f;
     public const float DeadBodyFriction = 0.8f;
 
+    /// <summary>Sorting order of dead bodies on the "Default" layer: behind water, which draws at -1.</summary>
+    public const int DeadBodyOrder = -2;
+
     /// <summary>Chamfer of the walker's collider corners, so it slides over seams instead of catching.</summary>
     private const float Chamfer = 0.1f;
 
@@ -81,6 +84,10 @@ public sealed class CharacterTemplates
         root.AddComponent(new Body2D { Mass = WalkerMass, Material = new PhysicsMaterial2D("dead body") { Friction = DeadBodyFriction } });
         root.AddComponent(new PolygonCollider2D { Points = ChamferedBox(WalkerSize, Chamfer) });
         AddFigure(root, WalkerArt.Shared.Dead);
+        // Behind the water (so a drowned body lies under its surface) and behind the grass.
+        SpriteRenderer sprite = root.Transform.FindChild(WalkerAnimations.BodyPath)!.SceneObject.GetComponent<SpriteRenderer>()!;
+        sprite.SortingLayer = SortingLayers.Default;
+        sprite.SortingOrder = DeadBodyOrder;
         return root;
     }
 
