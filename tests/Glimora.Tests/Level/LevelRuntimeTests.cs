@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Game.Framework.Audio;
 using Glimora.Game.Game.Characters;
 using Glimora.Game.Game.LevelPlay;
 using GameLevel = Glimora.Game.Game.LevelPlay.Level;
@@ -32,7 +33,20 @@ public sealed class LevelRuntimeTests
 
         scene.RunSeconds(0.95f);
         Assert.Empty(scene.Walkers);
-        scene.RunSeconds(0.2f);
+        AudioManager audio = AudioManager.Instance!;
+        var spawnSounds = new HashSet<SoundObject>();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            scene.Step();
+            foreach (SoundObject sound in audio.SoundObjects)
+            {
+                if (sound.IsPlaying && sound.CurrSound == audio.GetSound(Audios.SPAWN))
+                {
+                    spawnSounds.Add(sound);
+                }
+            }
+        }
+        Assert.Equal(3, spawnSounds.Count);
         List<MainCharacter> walkers = scene.Walkers;
         Assert.Equal(3, walkers.Count);
         var spawnPoints = new[] { new Vector2(5, 3), new Vector2(10, 3), new Vector2(15, 3) };
