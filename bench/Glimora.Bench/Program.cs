@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["screens"] = Glimora.Bench.Screens.ScreensBenchmark.Run,
+    ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
