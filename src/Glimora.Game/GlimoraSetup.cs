@@ -14,6 +14,7 @@ public static class GlimoraSetup
     {
         GameLayers.Name();
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        runtime.Scenes.Register(Content.Labs.InkLab.Name, Content.Labs.InkLab.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
         Content.Labs.RenderLab.Register(runtime);
     }
