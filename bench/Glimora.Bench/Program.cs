@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
     ["physics"] = Glimora.Bench.Physics2D.PhysicsTickBenchmark.Run,
     ["render"] = Glimora.Bench.Rendering.LevelFrameBenchmark.Run,
+    ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

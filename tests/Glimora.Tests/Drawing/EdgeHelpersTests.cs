@@ -41,12 +41,12 @@ public sealed class EdgeHelpersTests
     }
 
     /// <summary>
-    /// The boundary search pairs edges with a table instead of scanning the list for each edge;
-    /// it must keep exactly the edges the plain scan keeps, also on broken meshes (welded
-    /// triangles with repeated corners, edges used three times, stray indices).
+    /// The boundary search pairs edges through a table and the sort finds the next edge by its start
+    /// vertex instead of scanning the rest of the list; both must give exactly what the plain scans
+    /// give, also on broken meshes (welded triangles with repeated corners, edges used three times).
     /// </summary>
     [Fact]
-    public void The_boundary_is_the_one_the_plain_pairing_scan_finds_on_any_index_list()
+    public void Boundary_and_chain_are_the_ones_the_plain_scans_find_on_any_index_list()
     {
         var random = new RandomSource(2024);
         for (int round = 0; round < 300; round++)
@@ -58,8 +58,10 @@ public sealed class EdgeHelpersTests
                 indices[i] = random.Range(0, vertices);
             }
             List<Edge> edges = EdgeHelpers.GetEdges(indices);
+            List<Edge> boundary = EdgeHelpers.FindBoundary(edges);
 
-            Assert.Equal(PlainBoundary(edges), EdgeHelpers.FindBoundary(edges));
+            Assert.Equal(PlainBoundary(edges), boundary);
+            Assert.Equal(PlainSort(boundary), EdgeHelpers.SortEdges(boundary));
         }
     }
 
@@ -82,6 +84,24 @@ public sealed class EdgeHelpersTests
             Assert.Equal(loop[i].V2, loop[(i + 1) % loop.Count].V1);
         }
         Assert.Equal(10, loop.Select(e => e.V1).Distinct().Count());
+    }
+
+    /// <summary>The chaining written the obvious way: scan forward, swap into place.</summary>
+    private static List<Edge> PlainSort(List<Edge> edges)
+    {
+        var list = new List<Edge>(edges);
+        for (int i = 0; i < list.Count - 2; i++)
+        {
+            for (int n = i + 1; n < list.Count; n++)
+            {
+                if (list[n].V1 == list[i].V2)
+                {
+                    (list[n], list[i + 1]) = (list[i + 1], list[n]);
+                    break;
+                }
+            }
+        }
+        return list;
     }
 
     /// <summary>The pairing written the obvious way: remove from the list, search backwards.</summary>

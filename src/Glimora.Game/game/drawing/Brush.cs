@@ -215,7 +215,11 @@ public sealed class Brush
         return ink;
     }
 
-    /// <summary>Adds the outline collider to the object of <paramref name="meshRenderer"/>, from its mesh's boundary.</summary>
+    /// <summary>
+    /// Adds the outline collider to the object of <paramref name="meshRenderer"/>: one path along the
+    /// boundary of its mesh (each boundary edge's first vertex, in chained order, repeats dropped),
+    /// collided as the mesh's triangles merged into convex pieces.
+    /// </summary>
     public PolygonCollider2D AddPolygonCollider(MeshRenderer meshRenderer)
     {
         ArgumentNullException.ThrowIfNull(meshRenderer);
@@ -233,9 +237,14 @@ public sealed class Brush
                 path.Add(point);
             }
         }
+        // The mesh's own triangles, merged, are the convex split of that outline: far quicker than
+        // decomposing a long outline, and they still cover a stroke that crosses itself.
+        _pieces.Clear();
+        RibbonPieces.Build(vertices, mesh.Triangles, _pieces);
         var collider = new PolygonCollider2D { Material = PhysicsMaterial };
         collider.SetPathCount(1);
-        collider.SetPath(0, CollectionsMarshal.AsSpan(path));
+        collider.SetPath(0, CollectionsMarshal.AsSpan(path), _pieces);
+        _pieces.Clear();
         return meshRenderer.SceneObject.AddComponent(collider);
     }
 

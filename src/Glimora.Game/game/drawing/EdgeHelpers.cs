@@ -42,19 +42,16 @@ public static class EdgeHelpers
         ArgumentNullException.ThrowIfNull(aEdges);
         int count = aEdges.Count;
         var removed = new bool[count];
-        // Per directed edge, the positions holding it in ascending order. Walking down, positions at
-        // or above the current one are either already paired or already passed (kept); neither can
-        // pair again, so they are dropped from the end as they surface.
-        var positions = new Dictionary<long, List<int>>(count);
+        // Per directed edge, a chain of the positions holding it, highest first. Walking down, a
+        // position at or above the current one is either paired or passed (kept) and can never pair
+        // again, so chains are cut from their head as such positions surface.
+        var heads = new Dictionary<long, int>(count);
+        var next = new int[count];
         for (int i = 0; i < count; i++)
         {
             long key = Key(aEdges[i].V1, aEdges[i].V2);
-            if (!positions.TryGetValue(key, out List<int>? list))
-            {
-                list = new List<int>(2);
-                positions.Add(key, list);
-            }
-            list.Add(i);
+            next[i] = heads.TryGetValue(key, out int head) ? head : -1;
+            heads[key] = i;
         }
         for (int i = count - 1; i >= 1; i--)
         {
@@ -63,24 +60,25 @@ public static class EdgeHelpers
                 continue;
             }
             Edge edge = aEdges[i];
-            if (!positions.TryGetValue(Key(edge.V2, edge.V1), out List<int>? reverse))
+            long reverse = Key(edge.V2, edge.V1);
+            if (!heads.TryGetValue(reverse, out int partner))
             {
                 continue;
             }
-            while (reverse.Count > 0 && (reverse[^1] >= i || removed[reverse[^1]]))
+            while (partner >= 0 && (partner >= i || removed[partner]))
             {
-                reverse.RemoveAt(reverse.Count - 1);
+                partner = next[partner];
             }
-            if (reverse.Count == 0)
+            if (partner < 0)
             {
+                heads.Remove(reverse);
                 continue;
             }
-            int partner = reverse[^1];
-            reverse.RemoveAt(reverse.Count - 1);
+            heads[reverse] = next[partner];
             removed[i] = true;
             removed[partner] = true;
         }
-        var boundary = new List<Edge>();
+        var boundary = new List<Edge>(count);
         for (int i = 0; i < count; i++)
         {
             if (!removed[i])
@@ -101,21 +99,67 @@ public static class EdgeHelpers
         ArgumentNullException.ThrowIfNull(aEdges);
         var sorted = new List<Edge>(aEdges);
         int count = sorted.Count;
+        if (count <= 2)
+        {
+            return sorted;
+        }
+        // Where each edge sits now, grouped by the vertex it starts at, so "the first later edge
+        // starting at v" looks at the few edges leaving v instead of scanning the rest of the list.
+        var groupOf = new Dictionary<int, int>(count);
+        var groupStart = new List<int>(count);
+        var groupSize = new List<int>(count);
+        var group = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            int v = sorted[i].V1;
+            if (!groupOf.TryGetValue(v, out int g))
+            {
+                g = groupSize.Count;
+                groupOf.Add(v, g);
+                groupSize.Add(0);
+            }
+            group[i] = g;
+            groupSize[g]++;
+        }
+        int offset = 0;
+        for (int g = 0; g < groupSize.Count; g++)
+        {
+            groupStart.Add(offset);
+            offset += groupSize[g];
+            groupSize[g] = 0;
+        }
+        var slots = new int[count];   // the positions of each group's edges, group after group
+        var slotOf = new int[count];  // by position: the slot holding that position
+        for (int i = 0; i < count; i++)
+        {
+            int g = group[i];
+            int slot = groupStart[g] + groupSize[g]++;
+            slots[slot] = i;
+            slotOf[i] = slot;
+        }
         for (int i = 0; i < count - 2; i++)
         {
-            int end = sorted[i].V2;
-            for (int n = i + 1; n < count; n++)
+            if (!groupOf.TryGetValue(sorted[i].V2, out int g))
             {
-                if (sorted[n].V1 != end)
-                {
-                    continue;
-                }
-                if (n != i + 1)
-                {
-                    (sorted[n], sorted[i + 1]) = (sorted[i + 1], sorted[n]);
-                }
-                break;
+                continue;
             }
+            int found = -1;
+            for (int s = groupStart[g], end = s + groupSize[g]; s < end; s++)
+            {
+                int position = slots[s];
+                if (position > i && (found < 0 || position < found))
+                {
+                    found = position;
+                }
+            }
+            if (found <= i + 1)
+            {
+                continue; // none later, or already next
+            }
+            int a = i + 1;
+            (sorted[found], sorted[a]) = (sorted[a], sorted[found]);
+            (slots[slotOf[found]], slots[slotOf[a]]) = (a, found);
+            (slotOf[found], slotOf[a]) = (slotOf[a], slotOf[found]);
         }
         return sorted;
     }
