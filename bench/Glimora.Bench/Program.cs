@@ -4,9 +4,14 @@ using Glimora.Bench;
 // Usage: dotnet run -c Release --project bench/Glimora.Bench [-- NAME ...]
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
+    ["gifts"] = Glimora.Bench.Gifts.GiftsFileBenchmark.Run,
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
     ["physics"] = Glimora.Bench.Physics2D.PhysicsTickBenchmark.Run,
     ["render"] = Glimora.Bench.Rendering.LevelFrameBenchmark.Run,
+    ["ads"] = Glimora.Bench.Ads.AdFrameBenchmark.Run,
+    ["sounds"] = Glimora.Bench.Audio.SoundSynthesisBenchmark.Run,
+    ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,
+    ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
 };
 

@@ -1,5 +1,6 @@
 using Glimora.Engine;
 using Glimora.Game.Content;
+using Glimora.Game.Content.Art.Costumes;
 using Glimora.Game.Content.Scenes;
 
 namespace Glimora.Game;
@@ -13,9 +14,14 @@ public static class GlimoraSetup
     public static void Configure(EngineRuntime runtime)
     {
         GameLayers.Name();
+        CostumeTemplates.Register(runtime.Templates);
+        runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         runtime.Scenes.Register(Content.Labs.InkLab.Name, Content.Labs.InkLab.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
         Content.Labs.RenderLab.Register(runtime);
+        runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);
+        runtime.Scenes.Register(Content.Labs.SoundTest.Name, Content.Labs.SoundTest.Build);
+        runtime.Scenes.Register(Content.Labs.UiLab.Name, Content.Labs.UiLab.Build);
     }
 }

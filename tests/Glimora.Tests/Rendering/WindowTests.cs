@@ -1,5 +1,6 @@
 using Glimora.Engine.Rendering;
 using Glimora.Game.Content.Labs;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Rendering;
 
@@ -17,7 +18,7 @@ public sealed class WindowTests
     [WindowFact]
     public void A_masked_sprite_shows_inside_its_mask_and_nowhere_else()
     {
-        Texture shot = WindowRunner.Screenshot(RenderLab.MaskScene);
+        Texture shot = DesktopWindow.Screenshot(RenderLab.MaskScene);
         int disc = (int)(1.5f * PixelsPerUnit);   // mask radius
         int square = (int)(2f * PixelsPerUnit);   // half the red square
         // Inside the disc: red.
@@ -48,7 +49,7 @@ public sealed class WindowTests
     /// <summary>Share of the 6x6 ink square's pixels that are drawn (dark) at a dissolve percentage.</summary>
     private static double Coverage(int percent)
     {
-        Texture shot = WindowRunner.Screenshot(RenderLab.DissolvePrefix + percent);
+        Texture shot = DesktopWindow.Screenshot(RenderLab.DissolvePrefix + percent);
         int half = (int)(3f * PixelsPerUnit) - 4;
         int dark = 0, total = 0;
         for (int y = CenterY - half; y < CenterY + half; y += 2)

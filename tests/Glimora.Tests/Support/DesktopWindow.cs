@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
+using Glimora.Engine.Imaging;
+using Glimora.Engine.Rendering;
 
 namespace Glimora.Tests.Support;
 
@@ -81,6 +84,26 @@ public static class DesktopWindow
             throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.\n{errors.Result}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Opens <paramref name="scene"/> in the window for <paramref name="frames"/> frames and returns its screenshot.</summary>
+    public static Texture Screenshot(string scene, int frames = 8)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, "shot.png");
+        try
+        {
+            Result result = Run(["--data-dir", folder, "--scene", scene, "--screenshot", file, "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+            Assert.True(result.ExitCode == 0 && File.Exists(file), $"The window run of {scene} failed (exit {result.ExitCode}):\n{result.Errors}");
+            return Png.Decode(File.ReadAllBytes(file));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     private static string DotnetHost =>
