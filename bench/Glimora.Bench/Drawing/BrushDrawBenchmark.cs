@@ -24,6 +24,7 @@ internal static class BrushDrawBenchmark
 {
     private static readonly int[] PointCounts = [50, 200, 800];
     private const int Runs = 200;
+    private const int WarmUpRuns = 100;
 
     public static void Run()
     {
@@ -38,7 +39,10 @@ internal static class BrushDrawBenchmark
             MagicInk.Inkmeter = null;
             host.Step();
 
-            TimeDraw(host, brush, line, 50, 40, report: false); // warm up the JIT on every path
+            foreach (int points in PointCounts)
+            {
+                TimeDraw(host, brush, line, points, WarmUpRuns, report: false); // let the JIT settle on every path
+            }
             double? previous = null;
             foreach (int points in PointCounts)
             {
@@ -78,6 +82,8 @@ internal static class BrushDrawBenchmark
     private static double TimeDraw(HeadlessHost host, Brush brush, LineRenderer line, int points, int runs, bool report)
     {
         Vector3[] stroke = Wave(points);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         double totalTicks = 0;
         long totalBytes = 0;
         for (int i = 0; i < runs; i++)
@@ -123,7 +129,7 @@ internal static class BrushDrawBenchmark
             }
             long t3 = Stopwatch.GetTimestamp();
             var parts = new List<Vector2[]>();
-            ConvexDecomposition.Decompose(outline, parts);
+            RibbonPieces.Build(mesh.Vertices, mesh.Triangles, parts);
             long t4 = Stopwatch.GetTimestamp();
             ribbonUs += t1 - t0;
             weldUs += t2 - t1;

@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
-using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Rendering.Lines;
 
 namespace Glimora.Game.Game.Drawing;
@@ -35,9 +34,6 @@ public sealed class Brush
     public const float InkDepth = -1f;
 
     public const string InkSortingLayer = "Ink";
-
-    /// <summary>The hand-drawn edge around a body is this much darker than its fill.</summary>
-    private const float EdgeShade = 0.55f;
 
     private readonly List<Collider2D> _overlaps = new(MaxOverlaps);
     private readonly RibbonBuffers _ribbon = new();
@@ -395,57 +391,14 @@ public sealed class Brush
         return mesh;
     }
 
-    /// <summary>
-    /// A pencil line around the collider's outline, as a second sub-mesh drawn with the body's own
-    /// material (darker by its vertex colours), so it dissolves together with the fill.
-    /// </summary>
+    /// <summary>The pencil edge around the collider's outline, as a second sub-mesh (see <see cref="InkEdge"/>).</summary>
     private void AddEdge(Mesh mesh, PolygonCollider2D collider)
     {
-        if (_edgeWidth <= 0f || collider.PathCount == 0)
+        if (_edgeWidth > 0f && collider.PathCount > 0)
         {
-            return;
+            InkEdge.Append(mesh, collider.GetPath(0), _edgeWidth);
         }
-        Vector2[] outline = collider.GetPath(0);
-        if (outline.Length < 3)
-        {
-            return;
-        }
-        var loop = new Vector2[outline.Length + 1];
-        outline.CopyTo(loop, 0);
-        loop[^1] = outline[0];
-        // Seeded by the outline itself, so the same stroke always gets the same edge.
-        ulong seed = ((ulong)BitConverter.SingleToUInt32Bits(outline[0].X) << 32 | BitConverter.SingleToUInt32Bits(outline[0].Y))
-            ^ (ulong)outline.Length;
-        Mesh edge = PencilMesh.Create(loop, _edgeWidth, new Color(EdgeShade, EdgeShade, EdgeShade), seed);
-        int offset = mesh.Vertices.Length;
-        mesh.Vertices = [.. mesh.Vertices, .. edge.Vertices];
-        mesh.Colors = [.. WhiteWhereMissing(mesh.Colors, offset), .. edge.Colors];
-        mesh.TextureCoordinates = [.. ZeroWhereMissing(mesh.TextureCoordinates, offset), .. edge.TextureCoordinates];
-        int[] edgeTriangles = edge.Triangles;
-        var shifted = new int[edgeTriangles.Length];
-        for (int i = 0; i < shifted.Length; i++)
-        {
-            shifted[i] = edgeTriangles[i] + offset;
-        }
-        int[] fill = mesh.Triangles;
-        mesh.SubMeshCount = 2;
-        mesh.SetTriangles(fill, 0);
-        mesh.SetTriangles(shifted, 1);
-        mesh.RecalculateBounds();
     }
-
-    private static Color[] WhiteWhereMissing(Color[] colors, int count)
-    {
-        if (colors.Length == count)
-        {
-            return colors;
-        }
-        var filled = new Color[count];
-        Array.Fill(filled, Color.White);
-        return filled;
-    }
-
-    private static Vector2[] ZeroWhereMissing(Vector2[] uvs, int count) => uvs.Length == count ? uvs : new Vector2[count];
 
     private static float AtLeastZero(float value, string name) =>
         float.IsFinite(value) && value >= 0f ? value : throw Bad(name, value, "a finite number of 0 or more");

@@ -45,7 +45,7 @@ public static class EdgeHelpers
         // Per directed edge, a chain of the positions holding it, highest first. Walking down, a
         // position at or above the current one is either paired or passed (kept) and can never pair
         // again, so chains are cut from their head as such positions surface.
-        var heads = new Dictionary<long, int>(count);
+        var heads = new Dictionary<long, int>(count, PairKeyComparer.Instance);
         var next = new int[count];
         for (int i = 0; i < count; i++)
         {

@@ -16,7 +16,7 @@ internal sealed class WeldGrid
     public WeldGrid(float cellSize, int capacity)
     {
         _cellSize = cellSize;
-        _heads = new Dictionary<long, int>(capacity);
+        _heads = new Dictionary<long, int>(capacity, PairKeyComparer.Instance);
         _next = new int[Math.Max(capacity, 4)];
     }
 
