@@ -8,6 +8,8 @@ using Glimora.Game.Content;
 using Glimora.Game.Content.Drawing;
 using Glimora.Game.Content.Labs;
 using Glimora.Game.Game.Drawing;
+using Glimora.Game.Framework.Audio;
+using Glimora.Tests.Audio;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Drawing;
@@ -15,7 +17,8 @@ namespace Glimora.Tests.Drawing;
 /// <summary>
 /// A headless ink scene: the lab's ground (layer 0) and sky, a camera, and the drawing screen with
 /// the three standard brushes (normal, heavy, eraser), driven through the real pointer events.
-/// Without <c>withGround</c> there is no ground, so strokes anywhere are accepted.
+/// Without <c>withGround</c> there is no ground, so strokes anywhere are accepted; <c>withAudio</c>
+/// adds an audio manager with plain clips, for the pencil sound.
 /// </summary>
 internal sealed class InkFixture : IDisposable
 {
@@ -25,11 +28,15 @@ internal sealed class InkFixture : IDisposable
 
     private readonly TestRuntime _test;
 
-    public InkFixture(BoardSettings? settings = null, bool withGround = true, Brush[]? brushes = null, ulong seed = 1)
+    public InkFixture(BoardSettings? settings = null, bool withGround = true, Brush[]? brushes = null, ulong seed = 1, bool withAudio = false)
     {
         GameLayers.Name();
         _test = new TestRuntime(seed);
         Camera = InkScenarios.AddCamera(_test.Scene, Color.White);
+        if (withAudio)
+        {
+            _test.Scene.CreateObject("Audio Manager").AddComponent(new AudioManager { AudioChannels = 4, Sounds = AudioScene.Catalogue() });
+        }
         if (withGround)
         {
             Ground = InkScenarios.Ground(_test.Scene, null);

@@ -23,7 +23,8 @@ public static class InkBrushes
 
     public static readonly Color NormalInk = Palette.InkBlue;
     public static readonly Color HeavyInk = Palette.InkRed;
-    public static readonly Color EraserInk = Palette.PencilLight;
+    /// <summary>The pink of a pencil's rubber.</summary>
+    public static readonly Color EraserInk = Palette.Margin;
 
     /// <summary>The three brushes, their materials dissolving over <paramref name="noise"/>.</summary>
     public static Brush[] Create(Texture noise)

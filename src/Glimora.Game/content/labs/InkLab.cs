@@ -5,6 +5,7 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.Scenes;
 using Glimora.Game.Content.Art;
 using Glimora.Game.Content.Drawing;
+using Glimora.Game.Content.Sounds;
 using Glimora.Game.Game.Drawing;
 
 namespace Glimora.Game.Content.Labs;
@@ -35,6 +36,7 @@ public static class InkLab
     public static void Build(Scene scene)
     {
         Camera camera = InkScenarios.AddCamera(scene, Palette.Paper);
+        SceneAudio.Add(scene, SceneAudio.LabChannels); // the pencil follows the mouse
         var art = new LabArt(Seed);
         scene.CreateObject("Paper").AddComponent(new SpriteRenderer
         {
@@ -78,7 +80,7 @@ public static class InkLab
     /// <summary>Keeps the ball rolling right; puts it back at the start when it falls out of the level.</summary>
     private sealed class Roller : Component
     {
-        private const float Torque = -3f;
+        private const float Torque = -5f;
 
         public Vector2 Start { get; set; }
 
@@ -97,7 +99,7 @@ public static class InkLab
                 body.AngularVelocity = 0f;
                 return;
             }
-            if (body.AngularVelocity > -360f)
+            if (body.AngularVelocity > -540f)
             {
                 body.AddTorque(Torque);
             }
