@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
@@ -27,9 +28,10 @@ public sealed record BoardSettings
 }
 
 /// <summary>
-/// The drawing screen over a level: a full-screen sketch board with its live line, the ink meter in
-/// the top-left corner (a slider whose range and start are the budget) and one selector toggle per
-/// brush in the top-right corner, each optionally behind an <see cref="InkUnlock"/>.
+/// The drawing screen over a level: a full-screen sketch board with its live line, the ink meter at
+/// the top centre (a slider whose range and start are the budget) and one selector toggle per brush
+/// in the bottom-right corner, each optionally behind an <see cref="InkUnlock"/>. The corners at the
+/// top stay free for the level's counters.
 /// </summary>
 public static class DrawingUi
 {
@@ -37,7 +39,22 @@ public static class DrawingUi
     public const float MeterHeight = 40f;
     public const float ToggleSize = 76f;
 
+    private const ulong NoiseSeed = 29;
+
     private static readonly Color CardFill = Color.FromHex("#FBF7EA");
+
+    /// <summary>
+    /// The game scene's drawing screen: the three standard brushes (heavy ink usable from level
+    /// <see cref="InkBrushes.HeavyInkLevel"/>), the game's board values, and the running level's ink
+    /// budget put on the meter once the level stands.
+    /// </summary>
+    public static DrawingRig BuildForGame(Scene scene)
+    {
+        var brushes = InkBrushes.Create(ArtTextures.DissolveNoise(64, NoiseSeed));
+        DrawingRig rig = Build(scene, brushes, new BoardSettings(), unlockAtLevel: [0, InkBrushes.HeavyInkLevel, 0]);
+        rig.Meter.SceneObject.AddComponent<LevelInkBudget>();
+        return rig;
+    }
 
     /// <param name="unlockAtLevel">Per brush, the level from which its toggle is usable; 0 or a missing entry means always.</param>
     public static DrawingRig Build(Scene scene, Brush[] brushes, BoardSettings settings, int[]? unlockAtLevel = null, Camera? camera = null)
@@ -77,7 +94,7 @@ public static class DrawingUi
 
     private static Inkmeter BuildMeter(Canvas canvas, float budget, Art art)
     {
-        RectTransform rect = UiObjects.CreateRect(canvas.Transform, "Ink meter", new Vector2(0, 1), new Vector2(28, -24), new Vector2(MeterWidth, MeterHeight));
+        RectTransform rect = UiObjects.CreateRect(canvas.Transform, "Ink meter", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(MeterWidth, MeterHeight));
         rect.SceneObject.AddComponent(new Image
         {
             Sprite = art.Frame,
@@ -110,9 +127,9 @@ public static class DrawingUi
     private static Toggle[] BuildSelector(Canvas canvas, SketchBoard board, Brush[] brushes, int[] unlockAtLevel, Art art)
     {
         var toggles = new Toggle[brushes.Length];
-        RectTransform row = UiObjects.CreateRect(canvas.Transform, "Brushes", new Vector2(1, 1),
-            new Vector2(-28 - (brushes.Length - 1) * (ToggleSize + 12f) * 0.5f - ToggleSize * 0.5f, -24 - ToggleSize * 0.5f),
-            new Vector2(brushes.Length * (ToggleSize + 12f), ToggleSize));
+        var rowSize = new Vector2(brushes.Length * (ToggleSize + 12f), ToggleSize);
+        RectTransform row = UiObjects.CreateRect(canvas.Transform, "Brushes", new Vector2(1, 0),
+            new Vector2(-18 - rowSize.X * 0.5f, 18 + rowSize.Y * 0.5f), rowSize);
         var group = row.SceneObject.AddComponent(new ToggleGroup { AllowSwitchOff = false });
         Font? font = Fonts.Get(Fonts.DefaultName);
         for (int i = 0; i < brushes.Length; i++)

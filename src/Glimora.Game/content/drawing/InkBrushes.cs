@@ -17,6 +17,9 @@ public static class InkBrushes
     public const int Heavy = 1;
     public const int Eraser = 2;
 
+    /// <summary>The level (index) from which the heavy ink's toggle can be used.</summary>
+    public const int HeavyInkLevel = 3;
+
     public const float NormalCost = 1f;
     public const float HeavyCost = 2.5f;
     public const float EraserCost = 0.5f;

@@ -14,7 +14,7 @@ namespace Glimora.Game.Content.Labs;
 /// The drawing lab: two grassy banks with a pit between them and a step on the right, a sky over
 /// the open air, a ball that keeps rolling to the right over whatever is drawn, and a crate to weld
 /// ink to. Draw with the mouse: normal ink, heavy ink (usable once the stored progress reaches level
-/// <see cref="HeavyInkLevel"/>) and an eraser, chosen with the toggles top right; the meter top left
+/// <see cref="InkBrushes.HeavyInkLevel"/>) and an eraser, chosen with the toggles bottom right; the meter at the top
 /// shows the ink left in the brush's colour. A few strokes are drawn by script at the start: a bridge
 /// over the pit, a ramp welded to the crate, a static ledge in the pit and a wall that is erased.
 /// Open it with --scene InkLab.
@@ -22,9 +22,6 @@ namespace Glimora.Game.Content.Labs;
 public static class InkLab
 {
     public const string Name = "InkLab";
-
-    /// <summary>The level from which the heavy ink's toggle can be used.</summary>
-    public const int HeavyInkLevel = 3;
 
     /// <summary>Slower than the game's, so the fade is there to look at.</summary>
     public const float LabDisolveSpeed = 0.6f;
@@ -61,7 +58,7 @@ public static class InkLab
 
         DrawingRig rig = DrawingUi.Build(scene, InkBrushes.Create(art.Noise),
             new BoardSettings { DisolveSpeed = LabDisolveSpeed, Lifetime = LabLifetime },
-            unlockAtLevel: [0, HeavyInkLevel, 0], camera: camera);
+            unlockAtLevel: [0, InkBrushes.HeavyInkLevel, 0], camera: camera);
         rig.Board.Sky = sky;
 
         scene.CreateObject("Demo").AddComponent(new InkLabDemo { Toggles = rig.Toggles })

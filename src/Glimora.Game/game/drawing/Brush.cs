@@ -27,8 +27,8 @@ public sealed class Brush
     /// <summary>Welds to movable bodies break above this force (N) or torque (N·m).</summary>
     public const float BodyWeldBreakForce = 5000f;
 
-    /// <summary>Objects with this tag are passed through by new ink, never welded to.</summary>
-    public const string IgnoredByBrushTag = "IgnoredByBrush";
+    /// <summary>Objects with this tag (walkers, creatures, dead bodies) are passed through by new ink, never welded to.</summary>
+    public const string IgnoredByBrushTag = Content.GameTags.IgnoredByBrush;
 
     /// <summary>Depth of every ink object; its mesh lies in the drawing plane, in world coordinates.</summary>
     public const float InkDepth = -1f;

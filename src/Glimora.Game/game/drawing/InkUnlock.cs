@@ -1,5 +1,6 @@
 using Glimora.Engine;
 using Glimora.Engine.UI.Widgets;
+using Glimora.Game.Game.LevelPlay;
 
 namespace Glimora.Game.Game.Drawing;
 
@@ -17,19 +18,17 @@ public sealed class InkUnlock : Component
     public int UnlockAtLevel { get; set; }
 
     /// <summary>
-    /// The index of the next level to play. Until a level flow supplies it, the stored "NextLevel"
-    /// preference (0 when absent).
+    /// The index of the next level to play: the game manager's, or without one (a lab) the stored
+    /// "NextLevel" preference, 0 when absent.
     /// </summary>
-    public static Func<EngineRuntime, int> LastUnlockedLevel { get; set; } = ReadNextLevel;
-
-    public static int ReadNextLevel(EngineRuntime runtime) => runtime.Preferences.GetInt(NextLevelKey);
+    public int LastUnlockedLevel => GameManager.Instance?.LastUnlockedLevel ?? Runtime.Preferences.GetInt(NextLevelKey);
 
     protected override void OnStart()
     {
         Toggle? toggle = GetComponent<Toggle>();
         if (toggle is not null)
         {
-            toggle.Interactable = LastUnlockedLevel(Runtime) >= UnlockAtLevel;
+            toggle.Interactable = LastUnlockedLevel >= UnlockAtLevel;
         }
     }
 }

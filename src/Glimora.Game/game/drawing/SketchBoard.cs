@@ -8,6 +8,7 @@ using Glimora.Engine.Routines;
 using Glimora.Engine.Tilemaps;
 using Glimora.Engine.UI.Events;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Game.LevelPlay;
 
 namespace Glimora.Game.Game.Drawing;
 
@@ -46,15 +47,21 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
     private Vector2 _lastPoint;
     private SoundObject? _sound;
     private bool _disableInkPhysics;
+    private TileMap? _sky;
 
     /// <summary>Level camera that turns screen positions into world positions; the main camera when unset.</summary>
     public Camera? MainCamera { get; set; }
 
     /// <summary>
-    /// The level's sky tile map: a stroke whose finger passes over a cell without a tile becomes a
-    /// static body. Given with the level; without one every stroke stays dynamic.
+    /// The sky tile map: a stroke whose finger passes over a cell without a tile becomes a static
+    /// body. The running level's (<see cref="GameManager.CurrLevel"/>) unless one is set here, as a
+    /// lab does; without either every stroke stays dynamic.
     /// </summary>
-    public TileMap? Sky { get; set; }
+    public TileMap? Sky
+    {
+        get => _sky ?? GameManager.Instance?.CurrLevel?.Sky;
+        set => _sky = value;
+    }
 
     /// <summary>Most points one stroke may hold; a point is refused once the line holds this many.</summary>
     public int MaxLineLength
