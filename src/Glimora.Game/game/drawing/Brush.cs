@@ -166,7 +166,6 @@ public sealed class Brush
 
     private MagicInk Build(SceneObject inkObject, LineRenderer line, float totalCost)
     {
-
         Mesh mesh = BakeRibbon(line);
         AutoWeld(mesh, _weld);
         var renderer = inkObject.AddComponent(new MeshRenderer
@@ -213,14 +212,15 @@ public sealed class Brush
 
     /// <summary>
     /// Adds the outline collider to the object of <paramref name="meshRenderer"/>: one path along the
-    /// boundary of its mesh (each boundary edge's first vertex, in chained order, repeats dropped),
-    /// collided as the mesh's triangles merged into convex pieces.
+    /// boundary of its mesh's first sub-mesh, the ribbon (each boundary edge's first vertex, in chained
+    /// order, repeats dropped), collided as the ribbon's triangles merged into convex pieces.
     /// </summary>
     public PolygonCollider2D AddPolygonCollider(MeshRenderer meshRenderer)
     {
         ArgumentNullException.ThrowIfNull(meshRenderer);
         Mesh mesh = meshRenderer.Mesh ?? new Mesh();
-        List<EdgeHelpers.Edge> edges = EdgeHelpers.SortEdges(EdgeHelpers.FindBoundary(EdgeHelpers.GetEdges(mesh.Triangles)));
+        int[] triangles = mesh.GetTriangles(0);
+        List<EdgeHelpers.Edge> edges = EdgeHelpers.SortEdges(EdgeHelpers.FindBoundary(EdgeHelpers.GetEdges(triangles)));
         Vector3[] vertices = mesh.Vertices;
         var path = new List<Vector2>(edges.Count);
         var seen = new HashSet<Vector2>(edges.Count);
@@ -236,7 +236,7 @@ public sealed class Brush
         // The mesh's own triangles, merged, are the convex split of that outline: far quicker than
         // decomposing a long outline, and they still cover a stroke that crosses itself.
         _pieces.Clear();
-        RibbonPieces.Build(vertices, mesh.Triangles, _pieces);
+        RibbonPieces.Build(vertices, triangles, _pieces);
         var collider = new PolygonCollider2D { Material = PhysicsMaterial };
         collider.SetPathCount(1);
         collider.SetPath(0, CollectionsMarshal.AsSpan(path), _pieces);
