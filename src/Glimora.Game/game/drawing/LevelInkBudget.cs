@@ -13,7 +13,7 @@ public sealed class LevelInkBudget : Component
     protected override void OnFrame()
     {
         Enabled = false;
-        if (GameManager.Instance?.CurrLevel is not Level level || GetComponent<Inkmeter>()?.Slider is not { } slider)
+        if (RunningLevel.ManagerOf(Runtime)?.CurrLevel is not Level level || GetComponent<Inkmeter>()?.Slider is not { } slider)
         {
             return;
         }

@@ -48,6 +48,7 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
     private SoundObject? _sound;
     private bool _disableInkPhysics;
     private TileMap? _sky;
+    private EngineRuntime? _runtime;
 
     /// <summary>Level camera that turns screen positions into world positions; the main camera when unset.</summary>
     public Camera? MainCamera { get; set; }
@@ -59,7 +60,7 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
     /// </summary>
     public TileMap? Sky
     {
-        get => _sky ?? GameManager.Instance?.CurrLevel?.Sky;
+        get => _sky ?? (_runtime is not null ? RunningLevel.ManagerOf(_runtime)?.CurrLevel?.Sky : null);
         set => _sky = value;
     }
 
@@ -289,6 +290,7 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
 
     protected override void OnCreated()
     {
+        _runtime = Runtime;
         SelectBrush(0);
         MagicInk.Lifetime = Wait.Seconds(_lifetime);
         MagicInk.DisolveSpeed = _disolveSpeed;
