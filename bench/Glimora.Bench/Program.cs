@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["screens"] = Glimora.Bench.Screens.ScreensBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
+    ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
