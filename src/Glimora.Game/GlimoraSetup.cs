@@ -22,5 +22,6 @@ public static class GlimoraSetup
         runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);
         runtime.Scenes.Register(Content.Labs.SoundTest.Name, Content.Labs.SoundTest.Build);
         runtime.Scenes.Register(Content.Labs.UiLab.Name, Content.Labs.UiLab.Build);
+        runtime.Scenes.Register(Content.Labs.PanelLab.Name, Content.Labs.PanelLab.Build);
     }
 }

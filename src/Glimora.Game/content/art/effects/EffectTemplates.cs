@@ -24,6 +24,7 @@ public static class EffectTemplates
     private static readonly Color Gold = Color.FromHex("#E2A72E");
     private static readonly Color Smoke = Color.FromHex("#8C8A86");
     private static readonly Color Ember = Color.FromHex("#E8672E");
+    private static readonly Color Flash = Color.FromHex("#F6C343");
 
     private static readonly ColorGradient FadeOut = new((0f, Color.White), (0.7f, Color.White), (1f, Color.White.WithAlpha(0f)));
     private static readonly ColorGradient FadeInOut = new((0f, Color.White.WithAlpha(0f)), (0.15f, Color.White), (0.7f, Color.White), (1f, Color.White.WithAlpha(0f)));
@@ -257,11 +258,26 @@ public static class EffectTemplates
             Bursts = [new ParticleBurst(0f, 1)],
             StartLifetime = 0.45f,
             StartSpeed = 0f,
-            StartSize = 1.8f,
+            StartSize = 1.9f,
             StartRotation = new FloatRange(0f, 360f),
             StartColor = Ember,
             SizeOverLifetime = AnimationCurve.Linear(0f, 0.3f, 0.4f, 1f),
             ColorOverLifetime = new ColorGradient((0f, Color.White), (0.5f, Color.White), (1f, Color.White.WithAlpha(0f))),
+        });
+        Add(root, "Core", new ParticleSystem
+        {
+            Sprite = art.Blot,
+            Looping = false,
+            Duration = 0.1f,
+            EmissionRate = 0f,
+            Bursts = [new ParticleBurst(0f, 1)],
+            StartLifetime = 0.3f,
+            StartSpeed = 0f,
+            StartSize = 0.9f,
+            StartRotation = new FloatRange(0f, 360f),
+            StartColor = Flash,
+            SizeOverLifetime = AnimationCurve.Linear(0f, 0.4f, 0.5f, 1f),
+            ColorOverLifetime = new ColorGradient((0f, Color.White), (0.4f, Color.White), (1f, Color.White.WithAlpha(0f))),
         });
         Add(root, "Blots", new ParticleSystem
         {
