@@ -97,8 +97,13 @@ internal sealed class LabUi
         Sliced(rect, ButtonFrame, 1.6f);
         var button = rect.SceneObject.AddComponent(new Button { Colors = Tints });
         button.OnClick.Add(clicked);
-        Label(UiObjects.CreateStretched(rect.Transform, "Caption"), caption, Math.Min(24f, height * 0.56f), ink ?? Palette.Pencil,
+        float size = Math.Min(24f, height * 0.56f);
+        Label label = Label(UiObjects.CreateStretched(rect.Transform, "Caption", 6f), caption, size, ink ?? Palette.Pencil,
             TextAnchor.MiddleCenter, bold: true);
+        // Long captions shrink to fit the button.
+        label.AutoSize = true;
+        label.FontSizeMin = 10f;
+        label.FontSizeMax = size;
         return button;
     }
 
@@ -148,7 +153,28 @@ internal sealed class LabUi
     /// A vertical scrolling list filling <paramref name="area"/>: returns the content rectangle,
     /// which lays out its children top to bottom and grows with them.
     /// </summary>
-    public static RectTransform ScrollList(RectTransform area, float spacing = RowSpacing)
+    public static RectTransform ScrollList(RectTransform area, float spacing = RowSpacing) =>
+        ScrollArea(area, new VerticalLayoutGroup
+        {
+            Spacing = spacing,
+            Padding = new Padding(4, 4, 4, 4),
+            ChildForceExpandWidth = true,
+            ChildForceExpandHeight = false,
+        });
+
+    /// <summary>A vertical scrolling grid of <paramref name="columns"/> columns of cells of <paramref name="cell"/> canvas units.</summary>
+    public static RectTransform ScrollGrid(RectTransform area, Vector2 cell, int columns, float spacing = RowSpacing) =>
+        ScrollArea(area, new GridLayoutGroup
+        {
+            CellSize = cell,
+            Spacing = new Vector2(spacing),
+            Constraint = GridConstraint.FixedColumnCount,
+            ConstraintCount = columns,
+            Padding = new Padding(4, 4, 4, 4),
+            ChildAlignment = TextAnchor.UpperCenter,
+        });
+
+    private static RectTransform ScrollArea(RectTransform area, LayoutGroup layout)
     {
         var scroll = area.SceneObject.AddComponent(new ScrollView { Horizontal = false });
         RectTransform viewport = UiObjects.CreateStretched(area.Transform, "Viewport", 2f);
@@ -156,13 +182,7 @@ internal sealed class LabUi
         viewport.SceneObject.AddComponent(new Image { Color = Color.Clear }); // catches drags between rows
         RectTransform content = UiObjects.CreateRect(viewport.Transform, "Content");
         content.SetPlacement(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        content.SceneObject.AddComponent(new VerticalLayoutGroup
-        {
-            Spacing = spacing,
-            Padding = new Padding(4, 4, 4, 4),
-            ChildForceExpandWidth = true,
-            ChildForceExpandHeight = false,
-        });
+        content.SceneObject.AddComponent(layout);
         content.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         scroll.Content = content;
         scroll.Viewport = viewport;
