@@ -7,9 +7,9 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Layout;
 using Glimora.Game.Content.Art;
 using Glimora.Game.Content.Art.Effects;
+using Glimora.Game.Content.Scenes;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Framework.Audio;
-using Glimora.Game.Framework.Controls;
 using Glimora.Game.Framework.Services.Effects;
 using Glimora.Game.Framework.UI.Effects;
 using Glimora.Game.Framework.UI.Panels;
@@ -62,7 +62,7 @@ public static class PanelLab
         Panels panels = BuildPanels(canvas, ui, art);
         BuildPanelButtons(canvas, ui, panels);
         BuildEffectButtons(canvas, ui, effects, world, controller, camera);
-        BuildStick(canvas, ui, art, controller, camera);
+        BuildStick(canvas, ui, controller, camera);
         BuildPause(scene, canvas, ui);
 
         var start = scene.CreateObject("First Frame").AddComponent<FirstFrame>();
@@ -316,15 +316,9 @@ public static class PanelLab
         hint.RectTransform.AnchoredPosition = new Vector2(-30, -36);
     }
 
-    private static void BuildStick(Canvas canvas, LabUi ui, PanelLabArt art, CameraController2D controller, Camera camera)
+    private static void BuildStick(Canvas canvas, LabUi ui, CameraController2D controller, Camera camera)
     {
-        RectTransform stickRect = UiObjects.CreateRect(canvas.Transform, "Joystick");
-        stickRect.SetPlacement(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(132, 72), new Vector2(124, 124));
-        LabUi.Image(stickRect, art.StickBase, Color.White);
-        RectTransform handle = UiObjects.CreateRect(stickRect.Transform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(58, 58));
-        LabUi.Image(handle, art.StickKnob, Color.White).RaycastTarget = false;
-        controller.Stick = stickRect.SceneObject.AddComponent(new JoyStick { Handle = handle, Sensibility = 4f });
-
+        controller.Stick = StickHud.Create(canvas, new Vector2(132, 72), 124f);
         RectTransform box = UiObjects.CreateRect(canvas.Transform, "Readout", Vector2.Zero, new Vector2(206, 28), new Vector2(178, 74));
         LabUi.Sliced(box, ui.Frame, 1.6f).RaycastTarget = false;
         Label readout = ui.Label(UiObjects.CreateStretched(box.Transform, "Text", 12f), "", 18f, Palette.Pencil, TextAnchor.MiddleLeft);

@@ -6,7 +6,7 @@ using Glimora.Game.Content.Art;
 
 namespace Glimora.Game.Content.Labs;
 
-/// <summary>The panel lab's pictures: flags, a sign, the thumb stick, stars and a doodle that draws itself in.</summary>
+/// <summary>The panel lab's pictures: flags, a sign, logs, stars and a doodle that draws itself in.</summary>
 internal sealed class PanelLabArt
 {
     /// <summary>World sprites: pixels per world unit.</summary>
@@ -19,8 +19,6 @@ internal sealed class PanelLabArt
         GoalFlag = atlas.Add(PaintFlag(Palette.InkGreen, seed + 1), new Vector2(0.5f, 0f), WorldPixelsPerUnit, "goal flag");
         Sign = atlas.Add(PaintSign(seed + 2), new Vector2(0.5f, 0f), WorldPixelsPerUnit, "sign");
         Logs = atlas.Add(PaintLogs(seed + 3), new Vector2(0.5f, 0f), WorldPixelsPerUnit, "logs");
-        StickBase = atlas.Add(PaintStickBase(seed + 4), name: "stick base");
-        StickKnob = atlas.Add(PaintStickKnob(seed + 5), name: "stick knob");
         Star = atlas.Add(PaintStar(seed + 6), name: "star");
         Atlas = atlas.Texture;
 
@@ -41,10 +39,6 @@ internal sealed class PanelLabArt
     public Sprite Sign { get; }
 
     public Sprite Logs { get; }
-
-    public Sprite StickBase { get; }
-
-    public Sprite StickKnob { get; }
 
     public Sprite Star { get; }
 
@@ -86,36 +80,6 @@ internal sealed class PanelLabArt
         painter.FillPolygon([new(8, 8), new(58, 20), new(54, 28), new(4, 16)], Color.FromHex("#B07C4F"));
         painter.PencilLine([new(6, 18), new(56, 6), new(60, 14), new(10, 26), new(6, 18)], 1.8f, Palette.Pencil, 0.4f);
         painter.PencilLine([new(8, 8), new(58, 20), new(54, 28), new(4, 16), new(8, 8)], 1.8f, Palette.Pencil, 0.4f);
-        return painter.Finish();
-    }
-
-    private static Texture PaintStickBase(ulong seed)
-    {
-        var texture = new Texture(128, 128, "stick base");
-        var painter = new Painter(texture, seed);
-        painter.FillBlob(new Vector2(64, 64), 56f, Palette.Paper.WithAlpha(0.8f), 0.03f);
-        painter.PencilLine(Circle(64, 64, 57f, 40, 1.05f), 3f, Palette.Pencil, 0.8f, 0.6f);
-        painter.PencilLine(Circle(64, 64, 50f, 40, 1f), 1.2f, Palette.PencilLight.WithAlpha(0.6f), 0.6f, 0.6f);
-        // Little arrow heads at the four points of the compass.
-        for (int i = 0; i < 4; i++)
-        {
-            float angle = i * MathF.PI / 2f;
-            Vector2 direction = new(MathF.Cos(angle), MathF.Sin(angle));
-            Vector2 side = new(-direction.Y, direction.X);
-            Vector2 tip = new Vector2(64, 64) + direction * 44f;
-            painter.PencilLine([tip - direction * 8f + side * 7f, tip, tip - direction * 8f - side * 7f], 2.4f, Palette.PencilLight, 0.3f, 0.8f);
-        }
-        return painter.Finish();
-    }
-
-    private static Texture PaintStickKnob(ulong seed)
-    {
-        var texture = new Texture(64, 64, "stick knob");
-        var painter = new Painter(texture, seed);
-        painter.FillBlob(new Vector2(32, 32), 26f, Palette.InkBlue.WithAlpha(0.9f), 0.06f);
-        painter.Hatch(new Rect(10, 10, 44, 44), 35f, 5f, 1.1f, Palette.Pencil.WithAlpha(0.3f));
-        painter.PencilLine(Circle(32, 32, 27f, 28, 1.04f), 2.4f, Palette.Pencil, 0.5f, 0.7f);
-        painter.FillBlob(new Vector2(24, 23), 5f, Color.White.WithAlpha(0.5f), 0.2f);
         return painter.Finish();
     }
 

@@ -2,6 +2,7 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
+using Glimora.Game.Content.Art.Effects;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
 using Glimora.Game.Framework.Services.Spawner;
@@ -12,8 +13,9 @@ namespace Glimora.Game.Content.Scenes;
 
 /// <summary>
 /// The game scene: one level at a time. It holds the spawner (kinds "Character" and
-/// "DrawCharacter"), the level timer and the game manager, which creates the catalogue's current
-/// level before its first frame. Every level, restart and resumption reloads this scene.
+/// "DrawCharacter"), the level timer, the effect manager, the thumb stick and the game manager,
+/// which creates the catalogue's current level before its first frame and hands the stick to its
+/// camera. Every level, restart and resumption reloads this scene.
 /// </summary>
 public static class GameScene
 {
@@ -49,9 +51,15 @@ public static class GameScene
         GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
+        SceneEffects.Add(scene);
 
         SceneObject manager = scene.CreateObject("GameManager");
-        manager.AddComponent(new GameManager { Levels = levels, SavedTextUI = GameHud.SavedCounter(hud) });
+        manager.AddComponent(new GameManager
+        {
+            Levels = levels,
+            SavedTextUI = GameHud.SavedCounter(hud),
+            Stick = StickHud.Create(hud),
+        });
     }
 
     /// <summary>The largest walker count of any level of the catalogue (at least one).</summary>

@@ -27,10 +27,13 @@ public sealed class CameraController2D : Component
     /// <summary>The tile map whose used cells are the level; set before the camera goes live.</summary>
     public TileMap? Level { get; set; }
 
+    /// <summary>Further tile maps whose used cells belong to the level too (the sky above a ground that does not reach the top).</summary>
+    public TileMap[] ExtraLevelMaps { get; set; } = [];
+
     /// <summary>The level's world box (depth 0), from <see cref="Level"/>; a zero box at the origin without a map.</summary>
     public Bounds LevelBounds { get; private set; }
 
-    /// <summary>Takes the bounds again from <see cref="Level"/>, after its tiles changed.</summary>
+    /// <summary>Takes the bounds again from <see cref="Level"/> (and <see cref="ExtraLevelMaps"/>), after their tiles changed.</summary>
     public void RefreshBounds()
     {
         if (Level is null)
@@ -38,15 +41,29 @@ public sealed class CameraController2D : Component
             LevelBounds = default;
             return;
         }
-        Level.CompressBounds();
-        CellBounds cells = Level.Bounds;
-        Vector2 cell = Level.CellSize;
+        Bounds bounds = MapBounds(Level);
+        for (int i = 0; i < ExtraLevelMaps.Length; i++)
+        {
+            if (ExtraLevelMaps[i] is { CellCount: > 0 } extra)
+            {
+                bounds = bounds.Encapsulate(MapBounds(extra));
+            }
+        }
+        LevelBounds = bounds;
+    }
+
+    /// <summary>The world box (depth 0) of the used cells of <paramref name="map"/>.</summary>
+    private static Bounds MapBounds(TileMap map)
+    {
+        map.CompressBounds();
+        CellBounds cells = map.Bounds;
+        Vector2 cell = map.CellSize;
         var local = Bounds.FromMinMax(
             new Vector3(cells.X * cell.X, cells.Y * cell.Y, 0f),
             new Vector3(cells.XMax * cell.X, cells.YMax * cell.Y, 0f));
         // The map's own placement applies, so a level that is not at the origin keeps its box.
-        Bounds world = local.Transformed(Level.Transform.LocalToWorld);
-        LevelBounds = world with { Center = world.Center with { Z = 0f }, Size = world.Size with { Z = 0f } };
+        Bounds world = local.Transformed(map.Transform.LocalToWorld);
+        return world with { Center = world.Center with { Z = 0f }, Size = world.Size with { Z = 0f } };
     }
 
     protected override void OnCreated()
