@@ -98,8 +98,9 @@ internal sealed class LabUi
         var button = rect.SceneObject.AddComponent(new Button { Colors = Tints });
         button.OnClick.Add(clicked);
         float size = Math.Min(24f, height * 0.56f);
-        Label label = Label(UiObjects.CreateStretched(rect.Transform, "Caption", 6f), caption, size, ink ?? Palette.Pencil,
-            TextAnchor.MiddleCenter, bold: true);
+        RectTransform area = UiObjects.CreateRect(rect.Transform, "Caption");
+        area.Stretch(8f, 0f, 8f, 0f);
+        Label label = Label(area, caption, size, ink ?? Palette.Pencil, TextAnchor.MiddleCenter, bold: true);
         // Long captions shrink to fit the button.
         label.AutoSize = true;
         label.FontSizeMin = 10f;
