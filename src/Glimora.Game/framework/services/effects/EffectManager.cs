@@ -51,7 +51,7 @@ public sealed partial class EffectManager : Component
         {
             return null;
         }
-        return SceneObject.Scene!.Add(GetPrefab(effect).Build());
+        return Runtime.ActiveScene.Add(GetPrefab(effect).Build());
     }
 
     /// <summary>A new instance as a child of <paramref name="parent"/>; the template's position and rotation are local to it.</summary>
@@ -76,7 +76,7 @@ public sealed partial class EffectManager : Component
         }
         SceneObject root = GetPrefab(effect).Build();
         root.Transform.LocalPosition = position;
-        return SceneObject.Scene!.Add(root);
+        return Runtime.ActiveScene.Add(root);
     }
 
     /// <summary>A new instance at world <paramref name="position"/> and <paramref name="rotation"/>.</summary>
@@ -89,7 +89,7 @@ public sealed partial class EffectManager : Component
         SceneObject root = GetPrefab(effect).Build();
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
-        return SceneObject.Scene!.Add(root);
+        return Runtime.ActiveScene.Add(root);
     }
 
     /// <summary>A new instance as a child of <paramref name="parent"/> at local <paramref name="position"/> and <paramref name="rotation"/>.</summary>
