@@ -3,6 +3,7 @@ using Glimora.Engine.Physics2D;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Game.Content.Art.Effects;
+using Glimora.Game.Content.Drawing;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
 using Glimora.Game.Framework.Services.Spawner;
@@ -52,6 +53,7 @@ public static class GameScene
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
         SceneEffects.Add(scene);
+        DrawingUi.BuildForGame(scene);
 
         SceneObject manager = scene.CreateObject("GameManager");
         manager.AddComponent(new GameManager
