@@ -60,7 +60,7 @@ public static class GameScene
         {
             Levels = levels,
             SavedTextUI = GameHud.SavedCounter(hud),
-            Stick = StickHud.Create(hud),
+            Stick = StickHud.Create(scene),
         });
     }
 

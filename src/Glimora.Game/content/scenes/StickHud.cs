@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Content.Art;
@@ -19,6 +20,17 @@ public static class StickHud
 
     /// <summary>How fast the stick's axes follow the thumb, units per second: a quarter of a second to full speed.</summary>
     public const float Sensibility = 4f;
+
+    /// <summary>Above the drawing screen's sketch board (sort order 0), so a thumb on the stick pans rather than draws; below later overlays.</summary>
+    public const int CanvasSortOrder = 1;
+
+    /// <summary>The stick on a canvas of its own, sorted over the sketch board.</summary>
+    public static JoyStick Create(Scene scene)
+    {
+        Canvas canvas = UiObjects.CreateCanvas(scene, "Stick canvas", CanvasSortOrder);
+        canvas.SceneObject.Layer = GameLayers.UI;
+        return Create(canvas);
+    }
 
     public static JoyStick Create(Canvas canvas, Vector2? place = null, float size = Size)
     {
