@@ -2,6 +2,7 @@ using System.Globalization;
 using Glimora.Engine;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Framework.UI.Panels;
+using Glimora.Game.Game.LevelPlay;
 
 namespace Glimora.Game.Content.Labs;
 
@@ -72,7 +73,7 @@ internal sealed class CameraReadout : Component
 
     public Transform? Camera { get; set; }
 
-    public Game.LevelPlay.CameraController2D? Controller { get; set; }
+    public CameraController2D? Controller { get; set; }
 
     protected override void OnLateFrame()
     {
