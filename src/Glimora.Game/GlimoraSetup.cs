@@ -15,6 +15,7 @@ public static class GlimoraSetup
     {
         GameLayers.Name();
         CostumeTemplates.Register(runtime.Templates);
+        Content.Art.Machines.MachineTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
