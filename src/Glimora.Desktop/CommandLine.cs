@@ -16,6 +16,8 @@ public sealed record CommandLine
           --frames N             number of frames to run before a screenshot or a headless exit
           --headless             run without a window, audio or GPU (with --frames N)
           --seed N               seed of the game's random source (default 1)
+          --play-sound NAME      play the sound NAME (such as LEVEL_COMPLETE) once when the scene opens
+          --mute                 set music and effects volume to 0 (stored, as the mute toggle does)
         """;
 
     public bool Help { get; init; }
@@ -31,6 +33,10 @@ public sealed record CommandLine
     public bool Headless { get; init; }
 
     public ulong Seed { get; init; } = 1;
+
+    public string? PlaySound { get; init; }
+
+    public bool Mute { get; init; }
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -56,6 +62,8 @@ public sealed record CommandLine
                 "--screenshot" => result with { ScreenshotFile = Value() },
                 "--frames" => result with { Frames = PositiveInt(arg, Value()) },
                 "--headless" => result with { Headless = true },
+                "--play-sound" => result with { PlaySound = Value() },
+                "--mute" => result with { Mute = true },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
                     ? seed : throw new FormatException("--seed needs a whole number of 0 or more.") },
                 _ => throw new FormatException($"Unknown option \"{arg}\"."),

@@ -1,3 +1,4 @@
+using Glimora.Desktop.Audio;
 using Glimora.Desktop.Drawing;
 using Glimora.Desktop.Platform;
 using Glimora.Engine;
@@ -23,6 +24,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input;
     private WorldDrawer? _drawer;
+    private AudioOutput? _audio;
+    private UiDrawer? _uiDrawer;
     private Rectangle _view;
     private bool _fullscreenApplied;
     private int _framesDrawn;
@@ -51,6 +54,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         AudioDevice.Probe();
+        _audio = new AudioOutput(_runtime, AudioDevice.IsAvailable);
         base.Initialize();
         Window.Title = WindowTitle;
         UpdateView();
@@ -58,8 +62,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        _drawer = new WorldDrawer(GraphicsDevice, fonts);
+        _drawer = new WorldDrawer(GraphicsDevice);
+        _uiDrawer = new UiDrawer(GraphicsDevice);
     }
 
     protected override void Update(GameTime gameTime)
@@ -67,6 +71,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateView();
         _input.Poll(_view, IsActive);
         _runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _audio?.Update();
         if (_runtime.Input.GetKeyDown(Key.F11))
         {
             _runtime.Display.Fullscreen = !_runtime.Display.Fullscreen;
@@ -82,6 +87,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         GraphicsDevice.Viewport = new Viewport(_view);
         _drawer!.Draw(_runtime);
+        _uiDrawer!.Draw(_runtime, _view);
         base.Draw(gameTime);
         FrameReader.CompleteCaptures(GraphicsDevice, _view, _runtime);
 
@@ -157,6 +163,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _drawer?.Dispose();
+            _audio?.Dispose();
+            _uiDrawer?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -3,6 +3,7 @@ using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game;
+using Glimora.Game.Content.Sounds;
 
 namespace Glimora.Desktop;
 
@@ -40,6 +41,15 @@ public static class Program
             return 2;
         }
         runtime.Scenes.Load(scene);
+        if (options.Mute)
+        {
+            SoundCommand.MuteAll(runtime);
+        }
+        if (options.PlaySound is string sound && !SoundCommand.TryPlay(runtime, sound))
+        {
+            Console.Error.WriteLine($"There is no sound named \"{sound}\". Sounds: {string.Join(", ", SoundCommand.Names)}.");
+            return 2;
+        }
 
         if (options.Headless)
         {

@@ -20,5 +20,8 @@ public static class GlimoraSetup
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
         Content.Labs.RenderLab.Register(runtime);
+        runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);
+        runtime.Scenes.Register(Content.Labs.SoundTest.Name, Content.Labs.SoundTest.Build);
+        runtime.Scenes.Register(Content.Labs.UiLab.Name, Content.Labs.UiLab.Build);
     }
 }

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using FontStashSharp;
-using FontStashSharp.Interfaces;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.UI.Typography;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Rendering.Lines;
 using Glimora.Engine.Rendering.Particles;
@@ -23,7 +22,7 @@ namespace Glimora.Desktop.Drawing;
 /// "_Draw"/"_Erase" run as alpha tests with opaque blending; sprite masks go through the stencil
 /// buffer (rebuilt only when the set of masks that applies changes). Holds no game rule.
 /// </summary>
-internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
+internal sealed class WorldDrawer : IDisposable
 {
     /// <summary>One repeat of the dissolve noise covers this many world units on untextured meshes.</summary>
     private const float NoiseWorldUnits = 2.5f;
@@ -31,7 +30,6 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly TextureCache _textures;
-    private readonly FontLibrary _fonts;
     private readonly BlendStates _blends = new();
     private readonly EffectTextures _effects = new();
     private readonly RibbonBuffers _ribbon = new();
@@ -41,20 +39,14 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
     private readonly EngineTexture _defaultNoise = ArtTextures.DissolveNoise(64, 5);
     private readonly EngineTexture _softDot = ArtTextures.SoftDot();
     private bool _stencilValid;
-    private Matrix4x4 _textTransform;
-    private XnaColor _textTint;
-    private BlendState _textBlend = BlendState.NonPremultiplied;
     private int _renderersDrawn;
 
-    public WorldDrawer(GraphicsDevice device, string fontFolder)
+    public WorldDrawer(GraphicsDevice device)
     {
         _device = device;
         _batch = new QuadBatch(device);
         _textures = new TextureCache(device);
-        _fonts = new FontLibrary(fontFolder);
     }
-
-    public GraphicsDevice GraphicsDevice => _device;
 
     public int DrawCallsLastFrame { get; private set; }
 
@@ -460,50 +452,26 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
 
     private void DrawText(TextRenderer renderer)
     {
-        if (string.IsNullOrEmpty(renderer.Text))
+        // Laid out by the engine, the same layout the UI's labels and headless runs use.
+        TextInfo info = renderer.TextInfo;
+        TextMeshInfo mesh = info.Meshes[0];
+        if (mesh.VertexCount == 0 || info.Texture is null)
         {
             return;
         }
-        SpriteFontBase? font = _fonts.Get(renderer.Font);
-        if (font is null)
+        Matrix4x4 world = renderer.Transform.LocalToWorld;
+        Color tint = renderer.Color * renderer.EffectiveMaterial.Color;
+        var state = DrawState.Plain(_textures.Get(info.Texture), SamplerState.LinearClamp, _blends.For(renderer.EffectiveMaterial));
+        int first = _batch.Reserve(state, mesh.VertexCount, mesh.IndexCount);
+        for (int i = 0; i < mesh.VertexCount; i++)
         {
-            return;
+            Vector2 uv = mesh.Uvs0[i];
+            SetVertex(first + i, Vector3.Transform(mesh.Vertices[i], world), Convert.ToXna(mesh.Colors[i] * tint), uv.X, uv.Y, worldUv: false);
         }
-        XnaVector2 measured = font.MeasureString(renderer.Text);
-        float originX = renderer.Alignment switch
+        for (int i = 0; i < mesh.IndexCount; i++)
         {
-            TextAlignment.Left => 0f,
-            TextAlignment.Right => measured.X,
-            _ => measured.X * 0.5f,
-        };
-        float scale = renderer.Size / font.LineHeight;
-        // Font space is in pixels with y down; flip it into the object's space, centred vertically.
-        _textTransform = Matrix4x4.CreateTranslation(-originX, -measured.Y * 0.5f, 0)
-            * Matrix4x4.CreateScale(scale, -scale, 1f)
-            * renderer.Transform.LocalToWorld;
-        _textTint = Convert.ToXna(renderer.EffectiveMaterial.Color);
-        _textBlend = _blends.For(renderer.EffectiveMaterial);
-        font.DrawText(this, renderer.Text, XnaVector2.Zero, Convert.ToXna(renderer.Color));
-    }
-
-    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
-        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
-    {
-        int first = _batch.Reserve(DrawState.Plain(texture, SamplerState.LinearClamp, _textBlend), 4, 6);
-        SetTextVertex(first, topLeft);
-        SetTextVertex(first + 1, topRight);
-        SetTextVertex(first + 2, bottomRight);
-        SetTextVertex(first + 3, bottomLeft);
-        AddQuadIndices(first);
-    }
-
-    private void SetTextVertex(int index, VertexPositionColorTexture source)
-    {
-        Vector3 world = Vector3.Transform(new Vector3(source.Position.X, source.Position.Y, 0), _textTransform);
-        ref VertexPositionColorTexture vertex = ref _batch.Vertex(index);
-        vertex.Position = new XnaVector3(world.X, world.Y, world.Z);
-        vertex.Color = _textTint == XnaColor.White ? source.Color : new XnaColor(source.Color.ToVector4() * _textTint.ToVector4());
-        vertex.TextureCoordinate = source.TextureCoordinate;
+            _batch.Index(first + mesh.Triangles[i]);
+        }
     }
 
     private void SetVertex(int index, Vector3 world, XnaColor color, float u, float v, bool worldUv)
@@ -535,7 +503,6 @@ internal sealed class WorldDrawer : IFontStashRenderer2, IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _fonts.Dispose();
     }
 
     /// <summary>What a material's effect property asks for: hidden, drawn plainly, or alpha-tested against a threshold.</summary>

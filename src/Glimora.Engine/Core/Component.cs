@@ -123,14 +123,17 @@ public abstract class Component
         {
             return;
         }
-        for (int i = 0; i < _routines.Count; i++)
+        // Stopping a routine removes it from this list.
+        while (_routines.Count > 0)
         {
-            _routines[i].Stop();
+            _routines[^1].Stop();
         }
-        _routines.Clear();
     }
 
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+
+    /// <summary>Routines this component still owns.</summary>
+    internal int RoutineCount => _routines?.Count ?? 0;
 
     /// <summary>Once, when the object is first active in a scene.</summary>
     protected virtual void OnCreated()

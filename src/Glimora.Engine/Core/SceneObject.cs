@@ -58,7 +58,8 @@ public sealed class SceneObject
     /// <summary>True from the moment a destruction is requested until the object is gone.</summary>
     public bool IsDestroyRequested { get; internal set; }
 
-    internal bool IsBeingDestroyed { get; private set; }
+    /// <summary>True while the object's destruction is under way (its components are being disabled and destroyed).</summary>
+    public bool IsBeingDestroyed { get; private set; }
 
     public IReadOnlyList<Component> Components => _components;
 

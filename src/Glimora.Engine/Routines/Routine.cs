@@ -62,6 +62,7 @@ public sealed class Routine
         _stack.Clear();
         _condition = null;
         _waitFor = null;
+        Owner?.ForgetRoutine(this);
     }
 
     internal void WaitStage(RoutineStage stage)

@@ -94,6 +94,22 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void Stopped_and_finished_routines_are_let_go_by_their_owner()
+    {
+        using var test = new TestRuntime();
+        var host = test.Scene.CreateObject("o").AddComponent<RoutineHost>();
+        test.Host.Step();
+        for (int i = 0; i < 50; i++)
+        {
+            host.StopRoutine(host.StartRoutine(CountForever(() => { })));
+        }
+        host.StartRoutine(After(Wait.Seconds(0.1f), () => { }));
+        Assert.Equal(1, host.RoutineCount);
+        test.Host.RunSeconds(0.2f);
+        Assert.Equal(0, host.RoutineCount);
+    }
+
+    [Fact]
     public void A_cached_wait_object_can_be_yielded_again_and_again()
     {
         using var test = new TestRuntime();

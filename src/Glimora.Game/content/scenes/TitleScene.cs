@@ -28,7 +28,7 @@ public static class TitleScene
             SortingLayer = "Background",
         });
 
-        SceneObject title = scene.CreateObject("Title", new Vector3(0, 1.2f, 0));
+        SceneObject title = scene.CreateObject("Title", new Vector3(0, 1.0f, 0));
         title.AddComponent(new TextRenderer { Text = "Glimora", Size = 3.2f, Color = Palette.Pencil, SortingLayer = "Foreground" });
 
         var underline = new List<Vector2>();
@@ -53,5 +53,6 @@ public static class TitleScene
             SortingLayer = "Foreground",
         });
 
+        Sounds.SceneAudio.Add(scene, Sounds.SceneAudio.TitleChannels, Sounds.MusicPlaylists.Title);
     }
 }

@@ -1,0 +1,176 @@
+using Matrix4x4 = System.Numerics.Matrix4x4;
+using Vector3 = System.Numerics.Vector3;
+using Glimora.Engine;
+using Glimora.Engine.UI;
+using Glimora.Engine.UI.Graphics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = Glimora.Engine.Rendering.Color;
+using EngineRect = Glimora.Engine.Rect;
+using EngineTexture = Glimora.Engine.Rendering.Texture;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Glimora.Desktop.Drawing;
+
+/// <summary>
+/// Draws every canvas over the world: lays the UI out once more (so changes made late in the
+/// frame show), then draws each canvas's graphics back to front as textured triangles in UI
+/// space (view pixels, y up), batched while the texture and clip stay the same. Masks become
+/// scissor rectangles. Holds no game rule.
+/// </summary>
+internal sealed class UiDrawer : IDisposable
+{
+    private const int MaxVertices = 65532;
+    private const int MaxIndices = MaxVertices * 3;
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly TextureCache _textures;
+    private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
+    private readonly short[] _indices = new short[MaxIndices];
+    private int _vertexCount;
+    private int _indexCount;
+    private Texture2D? _texture;
+    private SamplerState _sampler = SamplerState.LinearClamp;
+    private Rectangle _scissor;
+    private Rectangle _view;
+
+    public UiDrawer(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        _textures = new TextureCache(device);
+    }
+
+    public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Draws the runtime's canvases into <paramref name="view"/> (the game view in back-buffer pixels, already the viewport).</summary>
+    public void Draw(EngineRuntime runtime, Rectangle view)
+    {
+        DrawCallsLastFrame = 0;
+        UiSystem? ui = runtime.GetSystem<UiSystem>();
+        if (ui is null)
+        {
+            return;
+        }
+        ui.ForceLayout();
+        _view = view;
+        int width = runtime.Display.Width;
+        int height = runtime.Display.Height;
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1000f, 1000f);
+        _scissor = view;
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            Canvas canvas = canvases[c];
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+            {
+                continue;
+            }
+            IReadOnlyList<Graphic> graphics = canvas.GraphicsInBatchOrder();
+            for (int i = 0; i < graphics.Count; i++)
+            {
+                DrawGraphic(graphics[i], height);
+            }
+        }
+        Flush();
+        _textures.EndFrame();
+    }
+
+    private void DrawGraphic(Graphic graphic, int viewHeight)
+    {
+        UiMesh mesh = graphic.Mesh;
+        if (mesh.VertexCount == 0 || mesh.IndexCount == 0 || !graphic.IsActiveAndEnabled || mesh.VertexCount > MaxVertices)
+        {
+            return;
+        }
+        EngineColor tint = graphic.DrawColor;
+        if (tint.A <= 0f)
+        {
+            return;
+        }
+        Rectangle scissor = graphic.IsClipped ? ToScissor(graphic.ClipRect, viewHeight) : _view;
+        if (scissor.Width <= 0 || scissor.Height <= 0)
+        {
+            return;
+        }
+        EngineTexture texture = graphic.MainTexture ?? EngineTexture.WhitePixel;
+        Texture2D gpu = _textures.Get(texture);
+        SamplerState sampler = texture.Filter == Engine.Rendering.TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        if (gpu != _texture || sampler != _sampler || scissor != _scissor
+            || _vertexCount + mesh.VertexCount > MaxVertices || _indexCount + mesh.IndexCount > MaxIndices)
+        {
+            Flush();
+            _texture = gpu;
+            _sampler = sampler;
+            _scissor = scissor;
+        }
+
+        Matrix4x4 world = graphic.Transform.LocalToWorld;
+        ReadOnlySpan<UiVertex> vertices = mesh.Vertices;
+        int first = _vertexCount;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            ref readonly UiVertex source = ref vertices[i];
+            Vector3 p = Vector3.Transform(source.Position, world);
+            EngineColor color = source.Color * tint;
+            ref VertexPositionColorTexture target = ref _vertices[first + i];
+            target.Position = new XnaVector3(p.X, p.Y, 0f);
+            target.Color = new XnaColor(color.R, color.G, color.B, color.A);
+            target.TextureCoordinate = new XnaVector2(source.Uv.X, source.Uv.Y);
+        }
+        _vertexCount += vertices.Length;
+        ReadOnlySpan<int> indices = mesh.Indices;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            _indices[_indexCount++] = (short)(first + indices[i]);
+        }
+    }
+
+    /// <summary>A clip rectangle in UI space (y up from the view's bottom) as a back-buffer scissor, rounded outwards.</summary>
+    private Rectangle ToScissor(EngineRect clip, int viewHeight)
+    {
+        int left = (int)MathF.Floor(clip.X);
+        int right = (int)MathF.Ceiling(clip.XMax);
+        int top = (int)MathF.Floor(viewHeight - clip.YMax);
+        int bottom = (int)MathF.Ceiling(viewHeight - clip.Y);
+        var rect = new Rectangle(_view.X + left, _view.Y + top, right - left, bottom - top);
+        return Rectangle.Intersect(rect, _view);
+    }
+
+    private void Flush()
+    {
+        if (_indexCount == 0 || _texture is null)
+        {
+            _vertexCount = 0;
+            _indexCount = 0;
+            return;
+        }
+        _device.BlendState = BlendState.NonPremultiplied;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _scissored;
+        _device.ScissorRectangle = _scissor;
+        _device.SamplerStates[0] = _sampler;
+        _effect.Texture = _texture;
+        foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
+        }
+        DrawCallsLastFrame++;
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _effect.Dispose();
+        _scissored.Dispose();
+    }
+}

@@ -1,0 +1,27 @@
+namespace Glimora.Engine.UI;
+
+/// <summary>
+/// Where content sits in a rectangle: a row (upper, middle, lower) and a column (left, centre,
+/// right). Used for text alignment and for layout groups' child alignment.
+/// </summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+public static class TextAnchorExtensions
+{
+    /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
+    public static float Horizontal(this TextAnchor anchor) => (int)anchor % 3 * 0.5f;
+
+    /// <summary>0 for upper, 0.5 for middle, 1 for lower (measured downwards from the top).</summary>
+    public static float FromTop(this TextAnchor anchor) => (int)anchor / 3 * 0.5f;
+}

@@ -1,0 +1,46 @@
+namespace Glimora.Game.Framework.Audio;
+
+/// <summary>
+/// Sound identifiers. Each value is the index of its entry in <see cref="AudioManager.Sounds"/>,
+/// and runs of consecutive values serve as playlists (<see cref="AudioManager.CreatePlaylist"/>),
+/// so the order never changes. <see cref="RESERVED"/> counts the real ones.
+/// </summary>
+public enum Audios
+{
+    OPENING = 0,
+    WALLPAPER = 1,
+    SNEAKY_SNITCH = 2,
+    THE_BUILDER = 3,
+    WALK_0 = 4,
+    WALK_1 = 5,
+    WALK_2 = 6,
+    WALK_3 = 7,
+    WALK_4 = 8,
+    WALK_5 = 9,
+    WALK_6 = 10,
+    WALK_7 = 11,
+    WALK_8 = 12,
+    WALK_9 = 13,
+    IMPACT_1 = 14,
+    IMPACT_2 = 15,
+    IMPACT_3 = 16,
+    IMPACT_4 = 17,
+    IMPACT_5 = 18,
+    JUMP = 19,
+    SLIME_OPEN = 20,
+    SLIME_CLOSE = 21,
+    DEATH = 22,
+    BUBBLE = 23,
+    DISAPPOINTMENT = 24,
+    PENCIL = 25,
+    SLIDE_OPEN = 26,
+    CLICK = 27,
+    LEVEL_COMPLETE = 28,
+    LEVEL_ALMOST_COMPLETE = 29,
+    SRBEIJU_WALK = 30,
+    TIMER = 31,
+    PENCIL_LOOP = 32,
+    SPAWN = 33,
+    ALERT = 34,
+    RESERVED = 35,
+}
