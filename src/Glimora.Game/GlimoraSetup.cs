@@ -19,6 +19,7 @@ public static class GlimoraSetup
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
+        runtime.Scenes.Register(Content.Labs.MachineLab.Name, Content.Labs.MachineLab.Build);
         Content.Labs.RenderLab.Register(runtime);
         runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);
         runtime.Scenes.Register(Content.Labs.SoundTest.Name, Content.Labs.SoundTest.Build);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
+using Glimora.Game.Framework.Audio;
 using Glimora.Game.Game.Mechanisms;
 
 namespace Glimora.Game.Content.Art.Machines;
@@ -10,7 +11,8 @@ namespace Glimora.Game.Content.Art.Machines;
 /// Builds a push button placed by the middle of its base's bottom: the root carries the
 /// <see cref="PhysicsButton2D"/>; "Base" is a still housing with a box collider; "Cap" is a light
 /// dynamic body on a short vertical track whose lower stop is the pressed position. The cap's own
-/// gravity is off, so only the button's force and what rests on the cap move it.
+/// gravity is off, so only the button's force and what rests on the cap move it. The button clicks
+/// (<see cref="Audios.CLICK"/>) when it is found pressed.
 /// </summary>
 public static class ButtonTemplate
 {
@@ -50,13 +52,15 @@ public static class ButtonTemplate
         cap.AddComponent(new SliderJoint2D { Angle = -90f, UseLimits = true, Limits = new JointLimits2D(-settings.Travel, 0f) });
         cap.AddComponent(new SpriteRenderer { Sprite = ButtonArt.Cap(CapWidth, CapHeight), SortingOrder = MachineSorting.Middle });
 
-        root.AddComponent(new PhysicsButton2D
+        var button = root.AddComponent(new PhysicsButton2D
         {
             ButtonSwitch = capBody,
             ButtonBase = housing.Transform,
             Force = settings.Force,
             LowerLimit = new Vector2(0f, CapRestHeight - settings.Travel),
         });
+        var click = root.AddComponent(new PlaySound { Sound = Audios.CLICK });
+        button.OnPressed.Add(click.Play);
         return root;
     }
 }

@@ -39,20 +39,22 @@ internal static class SeesawArt
 
     /// <summary>
     /// A platform board <paramref name="width"/> by <paramref name="thickness"/> world units, centred on
-    /// its origin, with two short legs below it that meet the plank.
+    /// its origin, on one post <paramref name="post"/> units long that stands on the plank and stays
+    /// upright as the plank tilts (the post's foot hides behind the plank).
     /// </summary>
-    public static Sprite Platform(float width, float thickness, float legs)
+    public static Sprite Platform(float width, float thickness, float post)
     {
-        string key = $"seesaw platform {MachineArt.Size(width)}x{MachineArt.Size(thickness)}x{MachineArt.Size(legs)}";
+        string key = $"seesaw platform {MachineArt.Size(width)}x{MachineArt.Size(thickness)}x{MachineArt.Size(post)}";
         float w = width * 0.5f, t = thickness * 0.5f;
-        return MachineArt.Get(key, -w - 0.1f, -t - legs - 0.1f, w + 0.1f, t + 0.1f, canvas =>
+        float foot = -t - post - SeesawTemplate.BeamThickness * 0.5f;
+        return MachineArt.Get(key, -w - 0.1f, foot - 0.1f, w + 0.1f, t + 0.1f, canvas =>
         {
-            foreach (float x in new[] { -w * 0.55f, w * 0.55f })
-            {
-                Vector2[] leg = Polygon(x - 0.05f, -t - legs, x + 0.05f, -t - legs, x + 0.05f, 0f, x - 0.05f, 0f);
-                canvas.Fill(MachineInks.SteelDark, leg);
-                canvas.Outline(leg, width: MachineArt.Pencil * 0.5f);
-            }
+            Vector2[] stem = Polygon(-0.06f, foot, 0.06f, foot, 0.06f, 0f, -0.06f, 0f);
+            canvas.Fill(MachineInks.SteelDark, stem);
+            canvas.Outline(stem, width: MachineArt.Pencil * 0.5f);
+            Vector2[] bracket = Polygon(-0.22f, -t - 0.09f, 0.22f, -t - 0.09f, 0.12f, -t, -0.12f, -t);
+            canvas.Fill(MachineInks.Steel, bracket);
+            canvas.Outline(bracket, width: MachineArt.Pencil * 0.5f);
             Vector2[] board = Polygon(-w, -t, w, -t, w, t, -w, t);
             canvas.Fill(MachineInks.Blue, board);
             canvas.Hatch(MachineInks.Paper.WithAlpha(0.35f), 0.09f, 30f, 0.02f, Polygon(-w, t * 0.1f, w, t * 0.1f, w, t, -w, t));

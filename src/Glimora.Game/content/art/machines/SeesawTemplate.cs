@@ -21,8 +21,11 @@ public static class SeesawTemplate
     public const float BeamThickness = 0.24f;
     public const float PlatformThickness = 0.18f;
 
-    /// <summary>Gap (world units) between the beam's top and a platform's underside, bridged by its legs.</summary>
-    private const float LegLength = 0.12f;
+    /// <summary>
+    /// Gap (world units) between the beam's top and a platform's underside, bridged by its post:
+    /// enough for the board's lower end to clear the beam at a full tilt.
+    /// </summary>
+    private const float PostLength = 0.3f;
 
     /// <summary>How close (world units) a fully tilted beam end comes to the floor.</summary>
     private const float FloorClearance = 0.05f;
@@ -68,7 +71,7 @@ public static class SeesawTemplate
         });
         beam.AddComponent(new SpriteRenderer { Sprite = SeesawArt.Beam(settings.Length, BeamThickness), SortingOrder = MachineSorting.Front });
         float platformX = (settings.Length - settings.PlatformWidth) * 0.5f;
-        float platformY = BeamThickness * 0.5f + LegLength + PlatformThickness * 0.5f;
+        float platformY = BeamThickness * 0.5f + PostLength + PlatformThickness * 0.5f;
         Transform a = Platform(beam, PlatformAName, new Vector2(-platformX, platformY), settings.PlatformWidth);
         Transform b = Platform(beam, PlatformBName, new Vector2(platformX, platformY), settings.PlatformWidth);
         beam.AddComponent(new Seesaw { PlatformA = a, PlatformB = b, FreezeX = settings.FreezeX });
@@ -93,7 +96,7 @@ public static class SeesawTemplate
         platform.Transform.SetParent(beam.Transform, keepWorldPlacement: false);
         platform.Transform.LocalPosition = new Vector3(at, 0f);
         platform.AddComponent(new BoxCollider2D { Size = new Vector2(width, PlatformThickness) });
-        platform.AddComponent(new SpriteRenderer { Sprite = SeesawArt.Platform(width, PlatformThickness, LegLength), SortingOrder = MachineSorting.Middle });
+        platform.AddComponent(new SpriteRenderer { Sprite = SeesawArt.Platform(width, PlatformThickness, PostLength), SortingOrder = MachineSorting.Middle });
         return platform.Transform;
     }
 }
