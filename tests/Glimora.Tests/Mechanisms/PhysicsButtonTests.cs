@@ -2,6 +2,8 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Game.Content.Art.Machines;
+using Glimora.Game.Framework.Audio;
+using Glimora.Tests.Audio;
 using Glimora.Game.Game.Mechanisms;
 using Xunit;
 
@@ -77,6 +79,24 @@ public sealed class PhysicsButtonTests
         world.Runtime.Destroy(load.SceneObject);
         world.Host.RunSeconds(2.5f);
         Assert.Equal(5f, head.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_button_clicks_as_it_is_found_pressed()
+    {
+        using var audio = new AudioScene();
+        SceneObject root = ButtonTemplate.Build(new ButtonSettings());
+        audio.Runtime.ActiveScene.Add(root);
+        SceneObject load = audio.Runtime.ActiveScene.CreateObject("Load", new Vector3(0f, 1f, 0f));
+        load.AddComponent(new Body2D());
+        load.AddComponent(new BoxCollider2D { Size = new Vector2(0.6f, 0.6f) });
+        var clicks = new List<bool>();
+        root.GetComponent<PhysicsButton2D>()!.OnPressed.Add(() =>
+            clicks.Add(audio.Manager.SoundObjects.Any(o => o.CurrSound == audio[Audios.CLICK] && o.IsPlaying)));
+
+        audio.Host.RunSeconds(2f);
+
+        Assert.Equal([true], clicks);
     }
 
     private static PhysicsButton2D PlaceButton(MachineWorld world, Vector2 at) =>

@@ -24,7 +24,6 @@ public sealed class Press : Component
 
     private Body2D? _body;
     private SliderJoint2D? _slider;
-    private bool _created;
 
     /// <summary>Acceleration while falling, world units per second².</summary>
     public float Gravity { get; set; } = 10f;
@@ -80,12 +79,11 @@ public sealed class Press : Component
         }
         FlipTime = 0f;
         IsFalling = StartFalling;
-        _created = true;
     }
 
     protected override void OnPhysicsTick()
     {
-        if (!_created || _body is null)
+        if (_body is null)
         {
             return;
         }
