@@ -36,7 +36,11 @@ public sealed class Scene
         return root;
     }
 
-    /// <summary>Creates an empty live object at the world <paramref name="position"/>, as a root or under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// Creates an empty live object, as a root or under <paramref name="parent"/>, at
+    /// <paramref name="position"/> in its parent's space (local position; the world for a root),
+    /// with no rotation and unit scale relative to the parent: the natural way to build a tree in code.
+    /// </summary>
     public SceneObject CreateObject(string name, Vector3 position = default, Transform? parent = null)
     {
         var created = new SceneObject(name);
@@ -45,7 +49,7 @@ public sealed class Scene
         {
             return Add(created);
         }
-        created.Transform.SetParent(parent, keepWorldPlacement: true);
+        created.Transform.SetParent(parent, keepWorldPlacement: false);
         return created;
     }
 

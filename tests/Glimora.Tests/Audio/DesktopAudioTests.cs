@@ -1,4 +1,5 @@
 using Glimora.Engine.Audio;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Audio;
 
@@ -58,7 +59,8 @@ public sealed class DesktopAudioTests : IDisposable
         {
             arguments.Add("--mute");
         }
-        (int exitCode, string output) = DesktopWindow.Run(arguments, new Dictionary<string, string> { ["ALSOFT_CONF"] = config });
+        DesktopWindow.Result result = DesktopWindow.Run(arguments, new Dictionary<string, string> { ["ALSOFT_CONF"] = config });
+        (int exitCode, string output) = (result.ExitCode, result.Output + result.Errors);
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         Assert.True(File.Exists(wave), $"OpenAL wrote no recording:\n{output}");
         return WavFile.Load(wave);

@@ -251,7 +251,7 @@ public sealed class LifecycleTests
         SceneObject source = test.Scene.CreateObject("Flame", new Vector3(1, 2, 0));
         source.Tag = "Fire";
         source.Layer = 5;
-        SceneObject child = test.Scene.CreateObject("Spark", new Vector3(1, 3, 0), source.Transform);
+        SceneObject child = test.Scene.CreateObject("Spark", new Vector3(0, 1, 0), source.Transform);
         var linker = source.AddComponent(new Linker { Strength = 7, Target = child, Outside = test.Scene.CreateObject("Ground") });
         linker.Private = 99;
         test.Host.Step();

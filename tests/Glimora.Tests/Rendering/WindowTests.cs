@@ -1,6 +1,6 @@
-using Glimora.Tests.Support;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Content.Labs;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Rendering;
 

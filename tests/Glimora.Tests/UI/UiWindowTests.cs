@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using Glimora.Engine.Imaging;
 using Glimora.Engine.Rendering;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.UI;
 
@@ -10,7 +9,7 @@ public sealed class UiWindowTests
     [WindowFact]
     public void The_lab_draws_its_text_cards_and_clips_the_scrolling_list_to_its_viewport()
     {
-        Texture shot = WindowRun.Screenshot("UiLab", frames: 20);
+        Texture shot = DesktopWindow.Screenshot("UiLab", frames: 20);
 
         Assert.Equal(1280, shot.Width);
         // Pencil-dark pixels in the first card's heading; paper between the cards.
@@ -37,81 +36,3 @@ public sealed class UiWindowTests
 }
 
 /// <summary>A fact that needs the built window program and a display (DISPLAY or xvfb-run).</summary>
-internal sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        Skip = WindowRun.WhyNot;
-    }
-}
-
-/// <summary>Runs the built game window for a number of frames and reads back its screenshot.</summary>
-internal static class WindowRun
-{
-    private static readonly string? _program = FindProgram();
-
-    /// <summary>Null when a window can be run, else the reason it cannot.</summary>
-    public static string? WhyNot =>
-        _program is null ? "the window program is not built (dotnet build Glimora.slnx)"
-        : !HasDisplay && FindOnPath("xvfb-run") is null ? "there is no display and no xvfb-run"
-        : null;
-
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    public static Texture Screenshot(string scene, int frames)
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            string png = Path.Combine(folder, "shot.png");
-            string arguments = $"\"{_program}\" --scene {scene} --screenshot \"{png}\" --frames {frames} --data-dir \"{Path.Combine(folder, "data")}\"";
-            var start = HasDisplay
-                ? new ProcessStartInfo("dotnet", arguments)
-                : new ProcessStartInfo("xvfb-run", "-a dotnet " + arguments);
-            start.RedirectStandardError = true;
-            start.RedirectStandardOutput = true;
-            using Process process = Process.Start(start)!;
-            string errors = process.StandardError.ReadToEndAsync().Result;
-            process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(120_000))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("The window did not finish within two minutes.");
-            }
-            Assert.True(process.ExitCode == 0 && File.Exists(png), $"The window run failed ({process.ExitCode}): {errors}");
-            return Png.Decode(File.ReadAllBytes(png));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static string? FindProgram()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "Glimora.Desktop", "bin", "Debug", "net10.0", "Glimora.dll");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator);
-        foreach (string folder in folders)
-        {
-            string path = Path.Combine(folder, name);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        return null;
-    }
-}
