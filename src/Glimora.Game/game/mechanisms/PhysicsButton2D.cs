@@ -26,7 +26,6 @@ public sealed class PhysicsButton2D : Component
     private Vector2 _pressedPosition;
     private bool _prevPressedState;
     private float _time;
-    private bool _started;
 
     /// <summary>The moving cap.</summary>
     public Body2D? ButtonSwitch { get; set; }
@@ -37,7 +36,7 @@ public sealed class PhysicsButton2D : Component
     /// <summary>Upward acceleration on the cap along its own up direction, world units per second².</summary>
     public float Force { get; set; } = 10f;
 
-    /// <summary>Offset (world units) from the base to the cap's pressed position.</summary>
+    /// <summary>Offset (world units) from the base to the cap's pressed position; the base's position is added before the first frame.</summary>
     public Vector2 LowerLimit { get; set; }
 
     /// <summary>How far (world units) above its pressed position the cap may be and still count as pressed.</summary>
@@ -52,9 +51,6 @@ public sealed class PhysicsButton2D : Component
     /// <summary>The state found at the last look at the cap.</summary>
     public bool IsPressed { get; private set; }
 
-    /// <summary>The pressed position of the cap in world units, known once the button has started.</summary>
-    public Vector2 PressedPosition => _started ? _pressedPosition : LowerLimit;
-
     protected override void OnStart()
     {
         Collider2D? baseCollider = ButtonBase?.SceneObject.GetComponent<Collider2D>();
@@ -66,7 +62,6 @@ public sealed class PhysicsButton2D : Component
         Vector3 basePosition = ButtonBase?.Position ?? Vector3.Zero;
         _pressedPosition = LowerLimit + new Vector2(basePosition.X, basePosition.Y);
         _prevPressedState = false;
-        _started = true;
     }
 
     protected override void OnPhysicsTick()
