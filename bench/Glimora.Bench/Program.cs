@@ -12,6 +12,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["sounds"] = Glimora.Bench.Audio.SoundSynthesisBenchmark.Run,
     ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
+    ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -11,6 +11,7 @@ public sealed record CommandLine
         Usage: Glimora [options]
           --help                 show this text and exit
           --scene NAME           open the scene NAME instead of the title screen
+          --level N              play level N of the catalogue (1 = the first) in GameScene
           --data-dir DIR         keep settings, saves and caches under DIR (also: GLIMORA_HOME)
           --screenshot FILE      save a PNG of the window after --frames frames, then exit
           --frames N             number of frames to run before a screenshot or a headless exit
@@ -20,9 +21,15 @@ public sealed record CommandLine
           --mute                 set music and effects volume to 0 (stored, as the mute toggle does)
         """;
 
+    /// <summary>The scene that plays levels.</summary>
+    public const string GameSceneName = "GameScene";
+
     public bool Help { get; init; }
 
     public string? Scene { get; init; }
+
+    /// <summary>Level number from 1 in the catalogue's play order, or null.</summary>
+    public int? Level { get; init; }
 
     public string? DataDirectory { get; init; }
 
@@ -58,6 +65,7 @@ public sealed record CommandLine
             {
                 "--help" or "-h" => result with { Help = true },
                 "--scene" => result with { Scene = Value() },
+                "--level" => result with { Level = PositiveInt(arg, Value()) },
                 "--data-dir" => result with { DataDirectory = Value() },
                 "--screenshot" => result with { ScreenshotFile = Value() },
                 "--frames" => result with { Frames = PositiveInt(arg, Value()) },
@@ -72,6 +80,10 @@ public sealed record CommandLine
         if (result.ScreenshotFile is not null && result.Frames is null)
         {
             throw new FormatException("--screenshot needs --frames N to know when to take the picture.");
+        }
+        if (result.Level is not null && result.Scene is not null && result.Scene != GameSceneName)
+        {
+            throw new FormatException($"--level plays in {GameSceneName}; leave out --scene {result.Scene}.");
         }
         if (result.Headless && result.Frames is null)
         {

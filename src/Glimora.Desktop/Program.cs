@@ -33,8 +33,15 @@ public static class Program
             Seed = options.Seed,
             Folders = DataFolders.Resolve(options.DataDirectory),
         });
-        GlimoraSetup.Configure(runtime);
-        string scene = options.Scene ?? GlimoraSetup.FirstScene;
+        GameContent content = GlimoraSetup.Configure(runtime);
+        string scene = options.Scene ?? (options.Level is null ? GlimoraSetup.FirstScene : CommandLine.GameSceneName);
+        if (options.Level is int level && !content.Levels.Open(level - 1))
+        {
+            Console.Error.WriteLine(content.Levels.TotalLevels == 0
+                ? $"There is no level {level}: no level could be loaded (see the lines above)."
+                : $"There is no level {level}; the catalogue has levels 1 to {content.Levels.TotalLevels}.");
+            return 2;
+        }
         if (!runtime.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene named \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}.");

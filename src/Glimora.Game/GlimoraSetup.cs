@@ -1,7 +1,10 @@
 using Glimora.Engine;
 using Glimora.Game.Content;
 using Glimora.Game.Content.Art.Costumes;
+using Glimora.Game.Content.LevelFiles;
 using Glimora.Game.Content.Scenes;
+using Glimora.Game.Content.Templates;
+using Glimora.Game.Game.LevelPlay;
 
 namespace Glimora.Game;
 
@@ -11,18 +14,28 @@ public static class GlimoraSetup
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = TitleScene.Name;
 
-    public static void Configure(EngineRuntime runtime)
+    /// <summary>Configures the runtime with the level catalogue read from assets/levels.</summary>
+    public static GameContent Configure(EngineRuntime runtime) => Configure(runtime, LevelCatalogue.Load());
+
+    /// <summary>Configures the runtime with the given level catalogue (tests bring their own).</summary>
+    public static GameContent Configure(EngineRuntime runtime, Levels levels)
     {
         GameLayers.Name();
+        var content = new GameContent(levels, new CharacterTemplates());
         CostumeTemplates.Register(runtime.Templates);
         Content.Art.Machines.MachineTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        GameScene.Register(runtime, content.Levels, content.Characters);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
         runtime.Scenes.Register(Content.Labs.MachineLab.Name, Content.Labs.MachineLab.Build);
         Content.Labs.RenderLab.Register(runtime);
         runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);
         runtime.Scenes.Register(Content.Labs.SoundTest.Name, Content.Labs.SoundTest.Build);
         runtime.Scenes.Register(Content.Labs.UiLab.Name, Content.Labs.UiLab.Build);
+        return content;
     }
 }
+
+/// <summary>What lives as long as the configured runtime: the level catalogue and the character templates.</summary>
+public sealed record GameContent(Levels Levels, CharacterTemplates Characters);

@@ -1,0 +1,21 @@
+namespace Glimora.Game.Content.LevelFiles;
+
+/// <summary>
+/// One kind of placed object of the level format ("spawn", "spikes", ...): checks an object's
+/// parameters while the file is read, so a fault is reported with its line, and builds the object
+/// into a level template.
+/// </summary>
+public abstract class LevelObjectKind
+{
+    /// <summary>The word that starts the object's line.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>Whether words without '=' may follow the position (a list of points, say); refused otherwise.</summary>
+    public virtual bool TakesWords => false;
+
+    /// <summary>Reads and checks every parameter (through <paramref name="placed"/>'s readers, which throw with the line).</summary>
+    public abstract void Check(LevelObject placed, LevelMap map);
+
+    /// <summary>Adds the object to the level being built.</summary>
+    public abstract void Build(LevelObject placed, LevelAssembly level);
+}

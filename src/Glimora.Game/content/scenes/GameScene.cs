@@ -1,0 +1,67 @@
+using Glimora.Engine;
+using Glimora.Engine.Physics2D;
+using Glimora.Engine.Scenes;
+using Glimora.Engine.UI;
+using Glimora.Game.Content.Sounds;
+using Glimora.Game.Content.Templates;
+using Glimora.Game.Framework.Services.Spawner;
+using Glimora.Game.Game.LevelPlay;
+using Timer = Glimora.Game.Game.Screens.Timer;
+
+namespace Glimora.Game.Content.Scenes;
+
+/// <summary>
+/// The game scene: one level at a time. It holds the spawner (kinds "Character" and
+/// "DrawCharacter"), the level timer and the game manager, which creates the catalogue's current
+/// level before its first frame. Every level, restart and resumption reloads this scene.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>Seconds left on the timer at which it raises hurry-up.</summary>
+    public const float AlertSeconds = 10f;
+
+    public static void Register(EngineRuntime runtime, Levels levels, CharacterTemplates templates)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(templates);
+        runtime.Scenes.Register(Name, scene => Build(scene, levels, templates));
+    }
+
+    public static void Build(Scene scene, Levels levels, CharacterTemplates templates)
+    {
+        GameLayers.ConfigureCollisions(PhysicsWorld2D.Of(scene.Runtime));
+
+        int walkers = MostWalkers(levels);
+        SceneObject spawner = scene.CreateObject("Spawner");
+        spawner.AddComponent(new SpawnerManager
+        {
+            MaxVisibleOnScene = Math.Max(30, walkers * 2),
+            SpawnObjects =
+            [
+                new SpawnObject(Level.CharacterKind, templates.Character, walkers),
+                new SpawnObject(Level.DrawCharacterKind, templates.DrawCharacter, walkers),
+            ],
+        });
+
+        Canvas hud = GameHud.CreateCanvas(scene);
+        GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
+
+        SceneAudio.Add(scene, SceneAudio.GameChannels);
+
+        SceneObject manager = scene.CreateObject("GameManager");
+        manager.AddComponent(new GameManager { Levels = levels, SavedTextUI = GameHud.SavedCounter(hud) });
+    }
+
+    /// <summary>The largest walker count of any level of the catalogue (at least one).</summary>
+    public static int MostWalkers(Levels levels)
+    {
+        int most = 1;
+        for (int i = 0; i < levels.TotalLevels; i++)
+        {
+            most = Math.Max(most, levels.Info[i].Characters);
+        }
+        return most;
+    }
+}

@@ -1,0 +1,169 @@
+using Glimora.Engine;
+using Glimora.Engine.Physics2D;
+using Glimora.Engine.Rendering.Animation;
+using Glimora.Game.Framework.Services.Spawner;
+using Glimora.Game.Game.LevelPlay;
+
+namespace Glimora.Game.Game.Characters;
+
+/// <summary>
+/// The walker the player guides: a ground character that walks at constant speed in its facing
+/// direction on physics ticks while its component is enabled (<see cref="Stop"/> disables it,
+/// <see cref="Move"/> enables it again). Before its first frame it takes its starting state from the
+/// level: a fresh walker stands still until its spawn animation ends by calling <see cref="Move"/>.
+/// It counts itself saved at the goal and, when it dies, tells the game manager and returns to the
+/// spawner's pool.
+/// </summary>
+public class MainCharacter : GroundCharacter, ISpawnable
+{
+    /// <summary>Friction of the shared body material while standing, so a stopped walker does not slide.</summary>
+    public const float StandingFriction = 2f;
+
+    /// <summary>Friction while walking, so the walker glides over seams of the ground.</summary>
+    public const float WalkingFriction = 0.1f;
+
+    /// <summary>A vertical speed at or above this (units per second) counts as on the ground: the walk drives the body.</summary>
+    public const float GroundedVerticalSpeed = -0.01f;
+
+    public static readonly int IDLE = Animator.StringToHash("Idle");
+    public static readonly int WALK = Animator.StringToHash("Walk");
+
+    private Collider2D? _collider;
+
+    /// <summary>Order of the last checkpoint passed; -1 for none.</summary>
+    public int CheckpointOrder { get; set; }
+
+    /// <summary>The walker reached the goal; it stands for good.</summary>
+    public bool Saved { get; set; }
+
+    /// <summary>Starts walking, unless saved: walk animation, component on, walking friction.</summary>
+    public override void Move()
+    {
+        if (Saved)
+        {
+            return;
+        }
+        Animator?.ResetTrigger(IDLE);
+        Animator?.SetTrigger(WALK);
+        Enabled = true;
+        SetFriction(WalkingFriction);
+        base.Move();
+    }
+
+    /// <summary>Stops: idle animation, component off, horizontal speed 0.</summary>
+    public override void Stop()
+    {
+        Animator?.ResetTrigger(WALK);
+        Animator?.SetTrigger(IDLE);
+        Enabled = false;
+        base.Stop();
+        if (Body is not null)
+        {
+            Body.Velocity = Body.Velocity with { X = 0f };
+        }
+    }
+
+    /// <summary>Called by the goal: saved once, stopped, and the level's saved count raised by one.</summary>
+    public void MissionComplete()
+    {
+        if (Saved)
+        {
+            return;
+        }
+        Saved = true;
+        Stop();
+        GameManager? manager = GameManager.Instance;
+        if (manager?.CurrLevel is Level level)
+        {
+            manager.SavedCount = level.SavedCount + 1;
+        }
+    }
+
+    /// <summary>Dies once, tells the game manager (alive count minus one) and goes back to the spawner.</summary>
+    public override void Die(bool blood)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        base.Die(blood);
+        GameManager? manager = GameManager.Instance;
+        if (manager?.CurrLevel is Level level)
+        {
+            manager.AliveCount = level.AliveCount - 1;
+        }
+        SpawnerManager.Instance?.Unspawn(SceneObject);
+    }
+
+    void ISpawnable.OnSpawn()
+    {
+        // A walker handed out again after dying starts over as the level says.
+        if (!IsDead)
+        {
+            return;
+        }
+        Revive();
+        Velocity = default;
+        TakeStartingState();
+    }
+
+    void ISpawnable.OnUnspawn()
+    {
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _collider = GetComponent<Collider2D>();
+        SetFriction(StandingFriction);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        TakeStartingState();
+    }
+
+    /// <summary>On the ground, the walk sets the horizontal speed in the facing direction; a falling walker keeps its momentum.</summary>
+    protected override void OnPhysicsTick()
+    {
+        if (Body is not Body2D body)
+        {
+            return;
+        }
+        System.Numerics.Vector2 velocity = body.Velocity;
+        if (velocity.Y >= GroundedVerticalSpeed)
+        {
+            body.Velocity = velocity with { X = Speed * Facing };
+        }
+    }
+
+    private void TakeStartingState()
+    {
+        if (GameManager.Instance?.CurrLevel is Level level)
+        {
+            level.LoadCheckpointInfo(this);
+            return;
+        }
+        // Outside a level (a lab or a test scene) it starts as a fresh walker would, without the push.
+        Saved = false;
+        CheckpointOrder = -1;
+        Stop();
+    }
+
+    /// <summary>Sets the shared body material's friction and re-enables the collider, which is when a collider reads it.</summary>
+    private void SetFriction(float friction)
+    {
+        PhysicsMaterial2D? material = Body?.Material;
+        if (material is null)
+        {
+            return;
+        }
+        material.Friction = friction;
+        if (_collider is not null && _collider.Enabled)
+        {
+            _collider.Enabled = false;
+            _collider.Enabled = true;
+        }
+    }
+}
