@@ -47,7 +47,7 @@ public static class MachineLab
 
         AddChute(scene, new Vector2(-11.7f, 7.3f), new Vector2(-9.4f, 6.1f));
 
-        Place(scene, PressTemplate.Build(new PressSettings { End = new Vector2(0f, -PressFall) }), new Vector2(-6.9f, PressTop));
+        Place(scene, PressTemplate.Build(new PressSettings { End = new Vector2(0f, -PressFall), StartFalling = false }), new Vector2(-6.9f, PressTop));
         Label(scene, "automatic press", new Vector2(-6.9f, 8.5f));
 
         SceneObject buttonPress = Place(scene, PressTemplate.Build(new PressSettings
@@ -143,7 +143,7 @@ public static class MachineLab
     {
         private const int MaxBalls = 9;
         private const float BallSpeed = 3f;
-        private const float CrateSize = 0.7f;
+        private const float CrateSize = 0.55f;
         private const float StoppedSpeedSquared = 0.04f;
 
         private static readonly WaitSeconds BallInterval = Wait.Seconds(1.4f);

@@ -10,5 +10,5 @@ public sealed record ButtonSettings
     public float CapMass { get; init; } = 0.3f;
 
     /// <summary>How far the cap travels down to its pressed position, world units.</summary>
-    public float Travel { get; init; } = 0.18f;
+    public float Travel { get; init; } = 0.08f;
 }
