@@ -37,7 +37,12 @@ public sealed class MachineLevelTests
         using var test = new TestRuntime();
         GameLayers.Name();
         PhysicsWorld2D.Of(test.Runtime).Gravity = new Vector2(0f, -10f);
-        SceneObject root = test.Runtime.Create(LevelTemplate.Create(LevelFile.Parse(Workshop, "workshop.level")));
+        // Only the machines come alive: a whole level would start its walkers through the game's singletons.
+        SceneObject level = LevelTemplate.Build(LevelFile.Parse(Workshop, "workshop.level"));
+        Transform machines = level.Transform.FindChild("Mechanisms")!;
+        machines.SetParent(null, keepWorldPlacement: false);
+        level.Transform.FindChild(LevelTemplate.GroundName)!.SetParent(machines, keepWorldPlacement: false);
+        SceneObject root = test.Scene.Add(machines.SceneObject);
         var presses = new List<Press>();
         root.GetComponentsInChildren(presses);
         Press gate = presses[0], auto = presses[1];
