@@ -1,0 +1,66 @@
+using System.Numerics;
+using Glimora.Engine;
+using Glimora.Engine.Physics2D;
+using Glimora.Engine.Rendering;
+
+namespace Glimora.Game.Game.Characters;
+
+/// <summary>
+/// The fireball: flies along its object's +x axis (the other way when its sprite is flipped) and
+/// burns the first thing its trigger touches, then goes out.
+/// </summary>
+public sealed class FogoFlatoProjectile : Component, ITriggerHandler2D
+{
+    /// <summary>Speed factor; the velocity is this times the physics tick length (2 units per second by default).</summary>
+    public float Speed { get; set; } = 100f;
+
+    public Body2D? Body { get; private set; }
+
+    public SpriteRenderer? Sprite { get; private set; }
+
+    /// <summary>The sprite is flipped vertically, as a fireball fired leftwards is.</summary>
+    public bool IsFacingLeft
+    {
+        get => Sprite?.FlipY ?? false;
+        set
+        {
+            if (Sprite is not null)
+            {
+                Sprite.FlipY = value;
+            }
+        }
+    }
+
+    public bool IsFacingRight
+    {
+        get => !IsFacingLeft;
+        set => IsFacingLeft = !value;
+    }
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.IsDestroyed || SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        FireEffect.Burn(other.AttachedBody?.SceneObject ?? other.SceneObject, Transform.Position, SceneObject.GetComponentInChildren<FireEffect>());
+        Runtime.Destroy(SceneObject);
+    }
+
+    protected override void OnCreated()
+    {
+        Body = GetComponent<Body2D>();
+        Sprite = GetComponentInChildren<SpriteRenderer>();
+    }
+
+    protected override void OnPhysicsTick()
+    {
+        if (Body is null)
+        {
+            return;
+        }
+        Vector3 axis = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
+        float speed = (IsFacingLeft ? -Speed : Speed) * Clock.DeltaTime;
+        Body.Velocity = new Vector2(axis.X, axis.Y) * speed;
+    }
+}
