@@ -33,18 +33,18 @@ public class FireEffect : Component, ITriggerHandler2D
     private bool _counted;
 
     /// <summary>
-    /// Burns an object: a stroke catches fire at the point closest to <paramref name="position"/>
-    /// (through <paramref name="spreader"/>'s flame, when given); a living character dies with blood.
+    /// Burns an object: a stroke catches fire at its point closest to <paramref name="position"/>;
+    /// a living character dies with blood.
     /// </summary>
-    public static void Burn(SceneObject obj, Vector3 position, FireEffect? spreader = null)
+    public static void Burn(SceneObject obj, Vector3 position)
     {
         if (obj.IsDestroyed)
         {
             return;
         }
-        if (obj.GetComponent<IFlammablePath>() is not null)
+        if (obj.GetComponent<IFlammablePath>() is IFlammablePath path)
         {
-            spreader?.AddEffect(obj);
+            path.Burn(obj, position);
             return;
         }
         Character? character = obj.GetComponent<Character>() ?? obj.GetComponentInParent<Character>();

@@ -43,7 +43,7 @@ public sealed class FogoFlatoProjectile : Component, ITriggerHandler2D
         {
             return;
         }
-        FireEffect.Burn(other.AttachedBody?.SceneObject ?? other.SceneObject, Transform.Position, SceneObject.GetComponentInChildren<FireEffect>());
+        FireEffect.Burn(other.AttachedBody?.SceneObject ?? other.SceneObject, Transform.Position);
         Runtime.Destroy(SceneObject);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimora.Engine;
 
 namespace Glimora.Game.Game.Characters;
 
@@ -22,4 +23,7 @@ public interface IFlammablePath
 
     /// <summary>Removes the burnt-away path.</summary>
     void Erase();
+
+    /// <summary>Sets the path on fire at its point closest to a world position, through a flame of its own.</summary>
+    void Burn(SceneObject obj, Vector3 position);
 }
