@@ -26,7 +26,7 @@ public sealed class FogoFlato : GroundCharacter, ITriggerHandler2D
     /// <summary>Kept for the editor's aim; the behaviour does not use it.</summary>
     public Transform? CurrTarget { get; set; }
 
-    /// <summary>Spits one fireball from <see cref="ProjectileLocation"/>, flipped the way the creature faces.</summary>
+    /// <summary>Spits one fireball from <see cref="ProjectileLocation"/>, mirrored the way the creature faces.</summary>
     public void FireAction()
     {
         if (Projectile is null || IsDead)

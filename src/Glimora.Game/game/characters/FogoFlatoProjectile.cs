@@ -6,7 +6,7 @@ using Glimora.Engine.Rendering;
 namespace Glimora.Game.Game.Characters;
 
 /// <summary>
-/// The fireball: flies along its object's +x axis (the other way when its sprite is flipped) and
+/// The fireball: flies along its object's +x axis (the other way when its sprite is mirrored) and
 /// burns the first thing its trigger touches, then goes out.
 /// </summary>
 public sealed class FogoFlatoProjectile : Component, ITriggerHandler2D
@@ -18,15 +18,15 @@ public sealed class FogoFlatoProjectile : Component, ITriggerHandler2D
 
     public SpriteRenderer? Sprite { get; private set; }
 
-    /// <summary>The sprite is flipped vertically, as a fireball fired leftwards is.</summary>
+    /// <summary>The sprite is mirrored, as a fireball fired leftwards is.</summary>
     public bool IsFacingLeft
     {
-        get => Sprite?.FlipY ?? false;
+        get => Sprite?.FlipX ?? false;
         set
         {
             if (Sprite is not null)
             {
-                Sprite.FlipY = value;
+                Sprite.FlipX = value;
             }
         }
     }
