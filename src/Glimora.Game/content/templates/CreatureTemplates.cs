@@ -12,8 +12,8 @@ namespace Glimora.Game.Content.Templates;
 /// The creatures as objects, and the fire they bring: the fireball and the flame ("Fire") that runs
 /// along a burning stroke. A creature's origin is the centre of its solid collider, with its
 /// sprite on a child "Body" hanging so the soles touch the collider's bottom; a child "Touch"
-/// carries the slightly larger trigger through which it kills or burns. Flyers have only a trigger,
-/// so they pass through the ground.
+/// carries the slightly larger trigger through which it kills or burns, on the "Hazards" layer so
+/// walkers meet it. Flyers have only that trigger, so they pass through the ground.
 /// </summary>
 public static class CreatureTemplates
 {
@@ -104,8 +104,8 @@ public static class CreatureTemplates
     {
         var root = new SceneObject(name) { Layer = GameLayers.Characters, Tag = GameTags.IgnoredByBrush };
         root.AddComponent(new Body2D { Mass = GhostMass, GravityScale = 0f, FreezeRotation = true, SleepingAllowed = false, LinearDamping = 0f });
-        root.AddComponent(new CircleCollider2D { IsTrigger = true, Radius = GhostRadius });
         AddSprite(root, sprite, 0f);
+        AddTouch(root, new CircleCollider2D { IsTrigger = true, Radius = GhostRadius });
         root.AddComponent(ghost);
         return root;
     }
@@ -136,7 +136,8 @@ public static class CreatureTemplates
 
     private static void AddTouch(SceneObject root, Collider2D trigger)
     {
-        var touch = new SceneObject("Touch") { Layer = root.Layer };
+        // On the hazards' layer: characters do not meet characters, but walkers do meet hazards.
+        var touch = new SceneObject("Touch") { Layer = GameLayers.Hazards };
         touch.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         touch.AddComponent(trigger);
     }
