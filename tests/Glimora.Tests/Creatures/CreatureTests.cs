@@ -193,6 +193,20 @@ public sealed class CreatureTests : IDisposable
         Assert.Equal(before, seen.Count);
     }
 
+    [Fact]
+    public void A_fireball_that_meets_nothing_goes_out_after_its_lifetime()
+    {
+        using var scene = new LevelScene(Floor);
+        scene.Step();
+        SceneObject ball = scene.Runtime.Create(CreatureTemplates.Fireball, new Vector3(10f, 8f, 0f), Quaternion.Identity);
+        FogoFlatoProjectile projectile = ball.GetComponent<FogoFlatoProjectile>()!;
+        projectile.Speed = 0f;
+        scene.RunSeconds(projectile.LifetimeSeconds - 0.5f);
+        Assert.False(ball.IsDestroyed);
+        scene.RunSeconds(1f);
+        Assert.True(ball.IsDestroyed);
+    }
+
     /// <summary>The level's creature of this type, once the level exists (it is made on the first frame).</summary>
     private static T Find<T>(LevelScene scene) where T : Character
     {

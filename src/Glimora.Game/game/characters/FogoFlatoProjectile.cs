@@ -7,12 +7,16 @@ namespace Glimora.Game.Game.Characters;
 
 /// <summary>
 /// The fireball: flies along its object's +x axis (the other way when its sprite is mirrored) and
-/// burns the first thing its trigger touches, then goes out.
+/// burns the first thing its trigger touches, then goes out. One that meets nothing goes out after
+/// <see cref="LifetimeSeconds"/>, so fireballs shot into open sky do not pile up.
 /// </summary>
 public sealed class FogoFlatoProjectile : Component, ITriggerHandler2D
 {
     /// <summary>Speed factor; the velocity is this times the physics tick length (2 units per second by default).</summary>
     public float Speed { get; set; } = 100f;
+
+    /// <summary>Seconds of game time after which a fireball that hit nothing goes out; 0 or less keeps it.</summary>
+    public float LifetimeSeconds { get; set; } = 20f;
 
     public Body2D? Body { get; private set; }
 
@@ -51,6 +55,14 @@ public sealed class FogoFlatoProjectile : Component, ITriggerHandler2D
     {
         Body = GetComponent<Body2D>();
         Sprite = GetComponentInChildren<SpriteRenderer>();
+    }
+
+    protected override void OnStart()
+    {
+        if (LifetimeSeconds > 0f)
+        {
+            Runtime.Destroy(SceneObject, LifetimeSeconds);
+        }
     }
 
     protected override void OnPhysicsTick()
