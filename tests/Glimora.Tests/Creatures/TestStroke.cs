@@ -12,7 +12,7 @@ namespace Glimora.Tests.Creatures;
 /// </summary>
 internal sealed class TestStroke : Component, IFlammablePath
 {
-    private Vector2[] _points = [];
+    private Vector3[] _points = [];
     private bool[] _visited = [];
 
     public required ObjectTemplate Flame { get; init; }
@@ -21,7 +21,7 @@ internal sealed class TestStroke : Component, IFlammablePath
 
     public bool Erased { get; private set; }
 
-    public IReadOnlyList<Vector2> Points => _points;
+    public IReadOnlyList<Vector3> Points => _points;
 
     public bool HasUnvisitedNodes => Array.IndexOf(_visited, false) >= 0;
 
@@ -39,7 +39,7 @@ internal sealed class TestStroke : Component, IFlammablePath
         int best = 0;
         for (int i = 1; i < _points.Length; i++)
         {
-            if (Vector2.DistanceSquared(_points[i], new Vector2(local.X, local.Y)) < Vector2.DistanceSquared(_points[best], new Vector2(local.X, local.Y)))
+            if (Vector3.DistanceSquared(_points[i], local with { Z = 0f }) < Vector3.DistanceSquared(_points[best], local with { Z = 0f }))
             {
                 best = i;
             }
@@ -66,11 +66,11 @@ internal sealed class TestStroke : Component, IFlammablePath
 
     protected override void OnCreated()
     {
-        _points = new Vector2[PointCount];
+        _points = new Vector3[PointCount];
         _visited = new bool[PointCount];
         for (int i = 0; i < PointCount; i++)
         {
-            _points[i] = new Vector2(i, 0f);
+            _points[i] = new Vector3(i, 0f, 0f);
         }
     }
 }

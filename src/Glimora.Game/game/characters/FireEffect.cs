@@ -87,7 +87,7 @@ public class FireEffect : Component, ITriggerHandler2D
             return;
         }
         int index = path.FindClosestPointIndex(Transform.Position);
-        if (path.IsVisited(index))
+        if (index < 0 || path.IsVisited(index))
         {
             return;
         }
@@ -126,10 +126,10 @@ public class FireEffect : Component, ITriggerHandler2D
     private IEnumerator Follow(IFlammablePath path, int start, bool forward)
     {
         int direction = forward ? 1 : -1;
-        IReadOnlyList<Vector2> points = path.Points;
+        IReadOnlyList<Vector3> points = path.Points;
         for (int i = start + direction; i >= 0 && i < points.Count && !path.IsVisited(i); i += direction)
         {
-            var target = new Vector3(points[i], 0f);
+            var target = new Vector3(points[i].X, points[i].Y, Transform.LocalPosition.Z);
             while (Vector3.DistanceSquared(Transform.LocalPosition, target) > ArrivedSquared)
             {
                 float step = Speed * Clock.DeltaTime;

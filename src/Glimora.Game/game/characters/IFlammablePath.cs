@@ -10,11 +10,11 @@ namespace Glimora.Game.Game.Characters;
 public interface IFlammablePath
 {
     /// <summary>The path's points, local to its object.</summary>
-    IReadOnlyList<Vector2> Points { get; }
+    IReadOnlyList<Vector3> Points { get; }
 
     bool HasUnvisitedNodes { get; }
 
-    /// <summary>Index of the point closest to a world position.</summary>
+    /// <summary>Index of the point closest to a world position; -1 when there are none.</summary>
     int FindClosestPointIndex(Vector3 position);
 
     bool IsVisited(int index);
