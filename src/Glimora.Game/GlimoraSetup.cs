@@ -27,6 +27,7 @@ public static class GlimoraSetup
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         GameScene.Register(runtime, content.Levels, content.Characters);
+        runtime.Scenes.Register(Content.Labs.InkLab.Name, Content.Labs.InkLab.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
         runtime.Scenes.Register(Content.Labs.MachineLab.Name, Content.Labs.MachineLab.Build);
         Content.Labs.RenderLab.Register(runtime);

@@ -18,6 +18,11 @@ public static class LevelObjectKinds
         new RotorKind(),
         new SeesawKind(),
         new ButtonKind(),
+        new SaciKind(),
+        new SrBeijuKind(),
+        new FogoFlatoKind(),
+        new GhostKind(),
+        new FogoVoadorKind(),
     ];
 
     public static IEnumerable<string> Names

@@ -2,6 +2,7 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
+using Glimora.Game.Content.Drawing;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
 using Glimora.Game.Framework.Services.Spawner;
@@ -49,6 +50,7 @@ public static class GameScene
         GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
+        DrawingUi.BuildForGame(scene);
 
         SceneObject manager = scene.CreateObject("GameManager");
         manager.AddComponent(new GameManager { Levels = levels, SavedTextUI = GameHud.SavedCounter(hud) });
