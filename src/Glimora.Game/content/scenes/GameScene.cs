@@ -4,6 +4,8 @@ using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
+using Glimora.Game.Content.Art.Costumes;
+using Glimora.Game.Framework.Services.Gifts;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.LevelPlay;
 using Timer = Glimora.Game.Game.Screens.Timer;
@@ -49,6 +51,12 @@ public static class GameScene
         GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
+
+        // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
+        if (GiftManager.Instance is null || GiftManager.Instance.SceneObject.Runtime != scene.Runtime)
+        {
+            scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
+        }
 
         SceneObject manager = scene.CreateObject("GameManager");
         manager.AddComponent(new GameManager { Levels = levels, SavedTextUI = GameHud.SavedCounter(hud) });
