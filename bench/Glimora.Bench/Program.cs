@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
+    ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -26,6 +26,7 @@ public static class GlimoraSetup
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         GameScene.Register(runtime, content.Levels, content.Characters);
+        runtime.Scenes.Register(Content.Labs.InkLab.Name, Content.Labs.InkLab.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
         Content.Labs.RenderLab.Register(runtime);
         runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);

@@ -4,12 +4,14 @@ namespace Glimora.Engine.Physics2D;
 
 /// <summary>
 /// One or more outlines in local units (plus the offset), each a simple polygon of any shape,
-/// concave included. Each outline is decomposed into convex pieces for the simulation; the outlines
-/// themselves are kept as given. Paths are solid and independent (a path inside another is not a hole).
+/// concave included. Each outline is decomposed into convex pieces for the simulation, unless its
+/// caller supplied them (see <see cref="SetPath(int, ReadOnlySpan{Vector2}, IReadOnlyList{Vector2[]})"/>);
+/// the outlines themselves are kept as given. Paths are solid and independent (a path inside another is not a hole).
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
     private readonly List<Vector2[]> _paths = [];
+    private readonly List<Vector2[][]?> _givenPieces = [];
     private readonly List<Vector2[]> _convexPieces = [];
     private bool _piecesStale = true;
 
@@ -36,17 +38,27 @@ public sealed class PolygonCollider2D : Collider2D
         while (_paths.Count > count)
         {
             _paths.RemoveAt(_paths.Count - 1);
+            _givenPieces.RemoveAt(_givenPieces.Count - 1);
         }
         while (_paths.Count < count)
         {
             _paths.Add([]);
+            _givenPieces.Add(null);
         }
         _piecesStale = true;
         ShapeChanged();
     }
 
     /// <summary>Replaces outline <paramref name="index"/> with a copy of <paramref name="points"/>.</summary>
-    public void SetPath(int index, ReadOnlySpan<Vector2> points)
+    public void SetPath(int index, ReadOnlySpan<Vector2> points) => SetPath(index, points, null);
+
+    /// <summary>
+    /// Replaces outline <paramref name="index"/> with a copy of <paramref name="points"/>, collided as
+    /// <paramref name="convexPieces"/> (local units, copied) instead of a decomposition of the outline:
+    /// for callers that already hold a split of it, as a long outline is slow to decompose. Pieces that
+    /// are not convex polygons the engine takes as they are are decomposed on their own. Null decomposes the outline.
+    /// </summary>
+    public void SetPath(int index, ReadOnlySpan<Vector2> points, IReadOnlyList<Vector2[]>? convexPieces)
     {
         if (index < 0 || index >= _paths.Count)
         {
@@ -56,7 +68,17 @@ public sealed class PolygonCollider2D : Collider2D
         {
             AetherConvert.CheckFinite(points[i], $"points[{i}]");
         }
+        Vector2[][]? pieces = null;
+        if (convexPieces is not null)
+        {
+            pieces = new Vector2[convexPieces.Count][];
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                pieces[i] = (Vector2[])convexPieces[i].Clone();
+            }
+        }
         _paths[index] = points.ToArray();
+        _givenPieces[index] = pieces;
         _piecesStale = true;
         ShapeChanged();
     }
@@ -93,7 +115,7 @@ public sealed class PolygonCollider2D : Collider2D
         SetPathCount(from._paths.Count);
         for (int i = 0; i < from._paths.Count; i++)
         {
-            SetPath(i, from._paths[i]);
+            SetPath(i, from._paths[i], from._givenPieces[i]);
         }
     }
 
@@ -122,7 +144,23 @@ public sealed class PolygonCollider2D : Collider2D
         _convexPieces.Clear();
         for (int i = 0; i < _paths.Count; i++)
         {
-            ConvexDecomposition.Decompose(_paths[i], _convexPieces);
+            Vector2[][]? given = _givenPieces[i];
+            if (given is null)
+            {
+                ConvexDecomposition.Decompose(_paths[i], _convexPieces);
+                continue;
+            }
+            for (int p = 0; p < given.Length; p++)
+            {
+                if (ConvexDecomposition.IsValidPiece(given[p]))
+                {
+                    _convexPieces.Add(given[p]);
+                }
+                else
+                {
+                    ConvexDecomposition.Decompose(given[p], _convexPieces);
+                }
+            }
         }
         _piecesStale = false;
     }

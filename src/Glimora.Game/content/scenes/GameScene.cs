@@ -2,6 +2,7 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
+using Glimora.Game.Content.Drawing;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
 using Glimora.Game.Content.Art.Costumes;
@@ -51,6 +52,7 @@ public static class GameScene
         GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
+        DrawingUi.BuildForGame(scene);
 
         // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
         if (GiftManager.Instance is null || GiftManager.Instance.SceneObject.Runtime != scene.Runtime)
