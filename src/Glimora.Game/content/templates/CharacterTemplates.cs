@@ -105,6 +105,7 @@ public sealed class CharacterTemplates
         body.Transform.LocalPosition = new Vector3(0f, -WalkerSize.Y * 0.5f, 0f);
         var renderer = body.AddComponent(new SpriteRenderer { Sprite = WalkerArt.Shared.Drawing, SortingLayer = "Characters" });
         renderer.SharedMaterial = MaterialProperties.CreateDrawing("walker drawing", WalkerArt.Shared.DrawingOrder);
+        root.AddComponent(new DrawCharacter());
         return root;
     }
 
