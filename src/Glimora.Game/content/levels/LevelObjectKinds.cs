@@ -15,6 +15,11 @@ public static class LevelObjectKinds
         new SpikesKind(),
         new WaterKind(),
         new RisingWaterKind(),
+        new SaciKind(),
+        new SrBeijuKind(),
+        new FogoFlatoKind(),
+        new GhostKind(),
+        new FogoVoadorKind(),
     ];
 
     public static IEnumerable<string> Names
