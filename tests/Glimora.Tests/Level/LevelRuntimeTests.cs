@@ -10,11 +10,11 @@ namespace Glimora.Tests.Level;
 
 public sealed class LevelRuntimeTests
 {
-    /// <summary>The arena with two checkpoints on its floor.</summary>
+    /// <summary>The arena with two checkpoints up in the air, so only the test decides when a save happens.</summary>
     private const string ArenaWithCheckpoints = LevelScene.Arena + """
 
-        checkpoint 8 2
-        checkpoint 12 2
+        checkpoint 8 8 height=1
+        checkpoint 12 8 height=1
         """;
 
     [Fact]

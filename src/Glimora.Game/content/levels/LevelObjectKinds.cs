@@ -11,6 +11,7 @@ public static class LevelObjectKinds
     [
         new SpawnPointKind(),
         new CheckpointKind(),
+        new GoalKind(),
         new SpikesKind(),
         new WaterKind(),
         new RisingWaterKind(),

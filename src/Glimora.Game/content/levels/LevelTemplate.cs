@@ -53,6 +53,7 @@ public static class LevelTemplate
         level.Sky = AddSky(root, definition.Map);
         // The camera pans over the whole map: the ground and the sky above it.
         level.Cam.SceneObject.AddComponent(new CameraController2D { Level = ground, ExtraLevelMaps = [level.Sky] });
+        level.Bounds = BoundsOf(definition.Map);
         var assembly = new LevelAssembly(definition, root, level);
         foreach (LevelObject placed in definition.Objects)
         {
@@ -152,4 +153,13 @@ public static class LevelTemplate
         }
         return tiles;
     }
+
+    /// <summary>Walkers may go this far past the map's sides and bottom (world units) before they count as lost.</summary>
+    public const float BoundsMargin = 2f;
+
+    /// <summary>And this far above its top, so a walker flung up by ink comes back down.</summary>
+    public const float BoundsAbove = 20f;
+
+    private static Rect BoundsOf(LevelMap map) =>
+        new(-BoundsMargin, -BoundsMargin, map.Width + 2f * BoundsMargin, map.Height + BoundsMargin + BoundsAbove);
 }

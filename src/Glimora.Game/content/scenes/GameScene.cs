@@ -6,6 +6,8 @@ using Glimora.Game.Content.Art.Effects;
 using Glimora.Game.Content.Drawing;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
+using Glimora.Game.Content.Art.Costumes;
+using Glimora.Game.Framework.Services.Gifts;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.LevelPlay;
 using Timer = Glimora.Game.Game.Screens.Timer;
@@ -54,6 +56,12 @@ public static class GameScene
         SceneAudio.Add(scene, SceneAudio.GameChannels);
         SceneEffects.Add(scene);
         DrawingUi.BuildForGame(scene);
+
+        // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
+        if (GiftManager.Instance is null || GiftManager.Instance.SceneObject.Runtime != scene.Runtime)
+        {
+            scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
+        }
 
         SceneObject manager = scene.CreateObject("GameManager");
         manager.AddComponent(new GameManager

@@ -173,6 +173,7 @@ public sealed class GameManager : Component
             Log.Warning("The game manager has no level catalogue; no level is created.");
             return;
         }
+        Levels.Init(Runtime.Preferences);
         CurrLevel = Levels.LoadLevel(Runtime);
         if (CurrLevel?.MainCamera?.GetComponent<CameraController2D>() is CameraController2D pan)
         {
