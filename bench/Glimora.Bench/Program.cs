@@ -15,6 +15,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["screens"] = Glimora.Bench.Screens.ScreensBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
+    ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

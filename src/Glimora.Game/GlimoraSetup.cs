@@ -23,16 +23,19 @@ public static class GlimoraSetup
         GameLayers.Name();
         var content = new GameContent(levels, new CharacterTemplates());
         CostumeTemplates.Register(runtime.Templates);
+        Content.Art.Machines.MachineTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
         runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
         runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
         GameScene.Register(runtime, content.Levels, content.Characters);
         runtime.Scenes.Register(Content.Labs.InkLab.Name, Content.Labs.InkLab.Build);
         runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
+        runtime.Scenes.Register(Content.Labs.MachineLab.Name, Content.Labs.MachineLab.Build);
         Content.Labs.RenderLab.Register(runtime);
         runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);
         runtime.Scenes.Register(Content.Labs.SoundTest.Name, Content.Labs.SoundTest.Build);
         runtime.Scenes.Register(Content.Labs.UiLab.Name, Content.Labs.UiLab.Build);
+        runtime.Scenes.Register(Content.Labs.PanelLab.Name, Content.Labs.PanelLab.Build);
         return content;
     }
 }

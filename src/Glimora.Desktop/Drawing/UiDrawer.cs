@@ -18,7 +18,9 @@ namespace Glimora.Desktop.Drawing;
 /// Draws every canvas over the world: lays the UI out once more (so changes made late in the
 /// frame show), then draws each canvas's graphics back to front as textured triangles in UI
 /// space (view pixels, y up), batched while the texture and clip stay the same. Masks become
-/// scissor rectangles. Holds no game rule.
+/// scissor rectangles. A graphic whose material dissolves or draws itself in ("_Dissolve",
+/// "_Draw"/"_Erase") is alpha-tested with opaque blending, as the world drawer does it. Holds no
+/// game rule.
 /// </summary>
 internal sealed class UiDrawer : IDisposable
 {
@@ -27,6 +29,9 @@ internal sealed class UiDrawer : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
+    private readonly AlphaTestEffect _alphaTest;
+    private readonly EffectTextures _effectTextures = new();
+    private readonly EngineTexture _defaultNoise = Engine.Rendering.Art.ArtTextures.DissolveNoise(64, 5);
     private readonly TextureCache _textures;
     private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
@@ -37,11 +42,13 @@ internal sealed class UiDrawer : IDisposable
     private SamplerState _sampler = SamplerState.LinearClamp;
     private Rectangle _scissor;
     private Rectangle _view;
+    private MaterialReveal _reveal;
 
     public UiDrawer(GraphicsDevice device)
     {
         _device = device;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        _alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true };
         _textures = new TextureCache(device);
     }
 
@@ -63,6 +70,9 @@ internal sealed class UiDrawer : IDisposable
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, 0, height, -1000f, 1000f);
+        _alphaTest.World = Matrix.Identity;
+        _alphaTest.View = Matrix.Identity;
+        _alphaTest.Projection = _effect.Projection;
         _scissor = view;
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
@@ -99,16 +109,26 @@ internal sealed class UiDrawer : IDisposable
         {
             return;
         }
+        MaterialReveal reveal = graphic.Material is { } material ? MaterialReveal.Read(material, _defaultNoise) : default;
+        if (reveal.Hidden)
+        {
+            return;
+        }
         EngineTexture texture = graphic.MainTexture ?? EngineTexture.WhitePixel;
+        if (reveal.Active)
+        {
+            texture = _effectTextures.Get(graphic.MainTexture, reveal.Threshold, reveal.Mode);
+        }
         Texture2D gpu = _textures.Get(texture);
         SamplerState sampler = texture.Filter == Engine.Rendering.TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp;
-        if (gpu != _texture || sampler != _sampler || scissor != _scissor
+        if (gpu != _texture || sampler != _sampler || scissor != _scissor || reveal != _reveal
             || _vertexCount + mesh.VertexCount > MaxVertices || _indexCount + mesh.IndexCount > MaxIndices)
         {
             Flush();
             _texture = gpu;
             _sampler = sampler;
             _scissor = scissor;
+            _reveal = reveal;
         }
 
         Matrix4x4 world = graphic.Transform.LocalToWorld;
@@ -151,13 +171,26 @@ internal sealed class UiDrawer : IDisposable
             _indexCount = 0;
             return;
         }
-        _device.BlendState = BlendState.NonPremultiplied;
+        Effect effect = _effect;
+        if (_reveal.Active)
+        {
+            // Opaque blending: with alpha blending the threshold alpha would show as transparency.
+            _device.BlendState = BlendState.Opaque;
+            _alphaTest.Texture = _texture;
+            _alphaTest.AlphaFunction = _reveal.Function;
+            _alphaTest.ReferenceAlpha = _reveal.ReferenceAlpha;
+            effect = _alphaTest;
+        }
+        else
+        {
+            _device.BlendState = BlendState.NonPremultiplied;
+            _effect.Texture = _texture;
+        }
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _scissored;
         _device.ScissorRectangle = _scissor;
         _device.SamplerStates[0] = _sampler;
-        _effect.Texture = _texture;
-        foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
+        foreach (EffectPass pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
@@ -171,6 +204,7 @@ internal sealed class UiDrawer : IDisposable
     {
         _textures.Dispose();
         _effect.Dispose();
+        _alphaTest.Dispose();
         _scissored.Dispose();
     }
 }

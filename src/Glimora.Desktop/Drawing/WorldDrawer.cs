@@ -383,7 +383,7 @@ internal sealed class WorldDrawer : IDisposable
     private bool TryState(Material material, EngineTexture? picture, StencilMode stencil, out DrawState state, out bool worldUv)
     {
         worldUv = false;
-        Reveal reveal = ReadReveal(material);
+        MaterialReveal reveal = MaterialReveal.Read(material, _defaultNoise);
         if (reveal.Hidden)
         {
             state = default;
@@ -411,43 +411,6 @@ internal sealed class WorldDrawer : IDisposable
         // Opaque blending: with alpha blending the threshold alpha would show as transparency.
         state = new DrawState(_textures.Get(tested), sampler, BlendState.Opaque, stencil, true, reveal.Function, reveal.ReferenceAlpha);
         return true;
-    }
-
-    private Reveal ReadReveal(Material material)
-    {
-        if (material.HasProperty(MaterialProperties.Dissolve))
-        {
-            float amount = material.GetFloat(MaterialProperties.Dissolve);
-            if (!(amount > 0f))
-            {
-                return default;
-            }
-            if (amount >= 1f)
-            {
-                return new Reveal(true, false, RevealMode.Dissolve, _defaultNoise, CompareFunction.Always, 0);
-            }
-            EngineTexture noise = material.GetTexture(MaterialProperties.NoiseTexture) ?? _defaultNoise;
-            return new Reveal(false, true, RevealMode.Dissolve, noise, CompareFunction.Greater, (int)MathF.Round(amount * 255f));
-        }
-        if (material.HasProperty(MaterialProperties.Draw))
-        {
-            float draw = material.GetFloat(MaterialProperties.Draw);
-            bool erase = material.GetInt(MaterialProperties.Erase) != 0;
-            EngineTexture order = material.GetTexture(MaterialProperties.StrokeOrderTexture) ?? _defaultNoise;
-            float shown = erase ? 1f - draw : draw;
-            if (shown >= 1f || float.IsNaN(shown))
-            {
-                return default;
-            }
-            if (shown <= 0f)
-            {
-                return new Reveal(true, false, RevealMode.DrawIn, order, CompareFunction.Always, 0);
-            }
-            return erase
-                ? new Reveal(false, true, RevealMode.EraseOut, order, CompareFunction.Greater, 1 + (int)MathF.Round(254f * draw))
-                : new Reveal(false, true, RevealMode.DrawIn, order, CompareFunction.GreaterEqual, 1 + (int)MathF.Round(254f * (1f - draw)));
-        }
-        return default;
     }
 
     private void DrawText(TextRenderer renderer)
@@ -504,7 +467,4 @@ internal sealed class WorldDrawer : IDisposable
     {
         _textures.Dispose();
     }
-
-    /// <summary>What a material's effect property asks for: hidden, drawn plainly, or alpha-tested against a threshold.</summary>
-    private readonly record struct Reveal(bool Hidden, bool Active, RevealMode Mode, EngineTexture Threshold, CompareFunction Function, int ReferenceAlpha);
 }

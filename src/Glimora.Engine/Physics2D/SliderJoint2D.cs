@@ -109,7 +109,9 @@ public sealed class SliderJoint2D : Joint2D
         }
         float radians = ToRadians(_angle);
         Vector2 axis = new(MathF.Cos(radians), MathF.Sin(radians));
-        var joint = new PrismaticJoint(owner, connected, anchor.ToAether(), connectedAnchor.ToAether(), axis.ToAether(), false);
+        // NOTE: the engine takes the axis in world space (it converts it into the owner's frame itself),
+        // whatever the anchors' setting; a turned owner would otherwise slide along the unturned line.
+        var joint = new PrismaticJoint(owner, connected, anchor.ToAether(), connectedAnchor.ToAether(), owner.GetWorldVector(axis.ToAether()), false);
         Configure(joint);
         return joint;
     }

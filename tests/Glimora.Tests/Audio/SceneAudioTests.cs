@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Audio;
+using Glimora.Engine.UI;
 using Glimora.Game;
 using Glimora.Game.Content.Labs;
 using Glimora.Game.Content.Scenes;
@@ -66,8 +67,8 @@ public sealed class SceneAudioTests
         test.Runtime.Scenes.Load(SoundTest.Name);
         test.Host.Step();
 
-        Vector3 slider = test.Runtime.FindObject("Music Volume")!.Transform.Position;
-        test.Host.DragWorld([new Vector2(slider.X, slider.Y), new Vector2(slider.X - 1f, slider.Y), new Vector2(slider.X - 5f, slider.Y)]);
+        Rect slider = ScreenBounds(test, "Music Volume");
+        test.Host.Drag([slider.Center, slider.Center - new Vector2(20f, 0f), new Vector2(slider.X - 40f, slider.Center.Y)]);
 
         Assert.Equal(0f, AudioManager.Instance!.BGMVolume);
         Assert.Equal(1f, AudioManager.Instance.FXVolume);
@@ -93,8 +94,11 @@ public sealed class SceneAudioTests
 
     private static void Click(TestRuntime test, string objectName)
     {
-        Vector3 at = test.Runtime.FindObject(objectName)!.Transform.Position;
-        test.Host.PressWorld(new Vector2(at.X, at.Y));
+        test.Host.Press(ScreenBounds(test, objectName).Center);
         test.Host.Release();
     }
+
+    /// <summary>Where a control of the sound test's canvas is on screen (pixels, top-left origin).</summary>
+    private static Rect ScreenBounds(TestRuntime test, string objectName) =>
+        test.Runtime.FindObject(objectName)!.GetComponent<RectTransform>()!.ScreenBounds;
 }

@@ -10,11 +10,11 @@ namespace Glimora.Tests.Level;
 
 public sealed class LevelRuntimeTests
 {
-    /// <summary>The arena with two checkpoints on its floor.</summary>
+    /// <summary>The arena with two checkpoints up in the air, so only the test decides when a save happens.</summary>
     private const string ArenaWithCheckpoints = LevelScene.Arena + """
 
-        checkpoint 8 2
-        checkpoint 12 2
+        checkpoint 8 8 height=1
+        checkpoint 12 8 height=1
         """;
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class LevelRuntimeTests
         data.AliveCount = 2;
         data.SavedCount = 1;
         data.DeltaTime = 41.5f;
-        data.CamPos = new Vector3(12, 6, -10);
+        data.CamPos = new Vector3(10.5f, 5, -10); // within the arena's bounds, which the level camera keeps to
         data.CheckpointInfo[0].Active = false;
         data.CheckpointInfo[0].SavedCount = 2;
         data.CheckpointInfo[1].Active = true;
@@ -190,7 +190,7 @@ public sealed class LevelRuntimeTests
         Assert.True(level.IsLoadingFromCheckpoint);
         Assert.Equal((2, 1), (level.AliveCount, level.SavedCount));
         Assert.Equal(41.5f, Timer.Instance!.DeltaTime, 1);
-        Assert.Equal(new Vector3(12, 6, -10), level.MainCamera!.Transform.Position);
+        Assert.Equal(new Vector3(10.5f, 5, -10), level.MainCamera!.Transform.Position);
         Assert.False(level.Checkpoints[0].SceneObject.ActiveSelf);
         Assert.Equal((true, 1), (level.Checkpoints[1].Active, level.Checkpoints[1].SavedCount));
         Assert.Equal("1/3", scene.Manager.SavedText());

@@ -97,6 +97,26 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void A_slider_on_a_turned_body_runs_along_the_turned_line()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = new Vector2(0, -10);
+        SceneObject ram = scene.Scene.CreateObject("Ram", new Vector3(0, 5, 0));
+        ram.Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
+        Body2D body = ram.AddComponent(new Body2D());
+        ram.AddComponent(new BoxCollider2D());
+        // Its own -y is world +x: a line along it must hold the body at y = 5 against gravity.
+        ram.AddComponent(new SliderJoint2D { Angle = -90f, UseLimits = true, Limits = new JointLimits2D(-2f, 0f) });
+        body.AddForce(new Vector2(40, 0), ForceMode2D.Impulse);
+
+        scene.Tick(100);
+
+        Assert.Equal(5f, body.Position.Y, 2);
+        Assert.Equal(2f, body.Position.X, 1);
+        Assert.Equal(90f, body.Rotation, 1);
+    }
+
+    [Fact]
     public void A_hinge_motor_turns_its_body_at_the_set_speed_until_the_limit()
     {
         using var scene = new PhysicsScene();

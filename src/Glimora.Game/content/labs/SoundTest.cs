@@ -1,20 +1,23 @@
 using System.Globalization;
 using System.Numerics;
 using Glimora.Engine;
-using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Scenes;
+using Glimora.Engine.UI;
+using Glimora.Engine.UI.Graphics;
+using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Content.Art;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.UI.Adapters;
 
 namespace Glimora.Game.Content.Labs;
 
 /// <summary>
-/// A settings page for hearing and checking the sound catalogue: a music and an effects volume
-/// slider, mute toggles for music, effects and both, and a button per sound. Music and looping
+/// A settings page for hearing and checking the sound catalogue, on the UI toolkit: a music and an
+/// effects volume slider, mute toggles for music, effects and both (the audio controls drive them
+/// through the toolkit adapters), and a scrolling grid with a button per sound. Music and looping
 /// sounds toggle on and off on a borrowed channel (one tune at a time); the rest play once.
-/// The controls here are the lab's own small world-space widgets, until the UI toolkit takes over.
 /// </summary>
 public static class SoundTest
 {
@@ -22,325 +25,99 @@ public static class SoundTest
 
     private const float ViewHalfHeight = 5f;
     private const ulong PaperSeed = 11;
-    private const int Columns = 5;
-    private const float ButtonWidth = 3.2f;
-    private const float ButtonHeight = 0.66f;
-    private const float ColumnStep = 3.4f;
-    private const float RowStep = 0.8f;
-    private const float FirstRowY = 1.15f;
-    private const float SliderLength = 3.6f;
-    private const float ToggleSize = 0.6f;
-    private const float ButtonTextSize = 0.3f;
-    /// <summary>Rough width of one capital letter of the lab's font, per unit of text size.</summary>
-    private const float GlyphWidthPerSize = 0.55f;
+    private const ulong UiSeed = 61;
+    private const int Columns = 4;
+    private static readonly Vector2 SoundCell = new(250f, 44f);
 
     public static void Build(Scene scene)
     {
         SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
         cameraObject.Tag = Camera.MainTag;
         cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
-
-        Texture paper = PaperArt.Create(1280, 720, PaperSeed);
         scene.CreateObject("Paper").AddComponent(new SpriteRenderer
         {
-            Sprite = new Sprite(paper, pixelsPerUnit: 720f / (ViewHalfHeight * 2f)),
+            Sprite = new Sprite(PaperArt.Create(1280, 720, PaperSeed), pixelsPerUnit: 720f / (ViewHalfHeight * 2f)),
             SortingLayer = "Background",
         });
-
         SceneAudio.Add(scene, SceneAudio.LabChannels);
-        var input = scene.CreateObject("Lab Input").AddComponent<LabInput>();
 
-        Label(scene, "Sound test", new Vector3(0, 4.35f, 0), 0.8f, Palette.Pencil, TextAlignment.Center);
+        Canvas canvas = UiObjects.CreateCanvas(scene, "Canvas");
+        canvas.SceneObject.Layer = GameLayers.UI;
+        var ui = new LabUi(UiSeed);
+        ui.Label(UiObjects.CreateRect(canvas.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(600, 60)),
+            "Sound test", 48f, Palette.Pencil, TextAnchor.MiddleCenter, bold: true);
 
-        Slider(scene, input, "Music", VolumeController.Function.BGM, new Vector3(-5.2f, 3.35f, 0));
-        Slider(scene, input, "Effects", VolumeController.Function.SFX, new Vector3(3.4f, 3.35f, 0));
-
+        RectTransform volumes = ui.Card(canvas.Transform, "", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(1200, 150));
+        VolumeSlider(ui, volumes, "Music", VolumeController.Function.BGM, new Vector2(30, -22), Palette.InkBlue);
+        VolumeSlider(ui, volumes, "Effects", VolumeController.Function.SFX, new Vector2(620, -22), Palette.InkGreen);
         (Sprite on, Sprite off) = SpeakerIcons.Create();
-        Toggle(scene, input, "Music", MuteController.Function.BGM, new Vector3(-7.4f, 2.4f, 0), on, off);
-        Toggle(scene, input, "Effects", MuteController.Function.SFX, new Vector3(-4.2f, 2.4f, 0), on, off);
-        Toggle(scene, input, "All", MuteController.Function.ALL, new Vector3(-1f, 2.4f, 0), on, off);
-        Button(scene, input, "Stop all", new Vector3(5.9f, 2.4f, 0), Palette.InkRed, static () => AudioManager.Instance?.Stop());
+        MuteToggle(ui, volumes, "Music", MuteController.Function.BGM, new Vector2(60, -88), on, off);
+        MuteToggle(ui, volumes, "Effects", MuteController.Function.SFX, new Vector2(300, -88), on, off);
+        MuteToggle(ui, volumes, "All", MuteController.Function.ALL, new Vector2(560, -88), on, off);
+        RectTransform stop = UiObjects.CreateRect(volumes.Transform, "Stop", new Vector2(1, 1), new Vector2(-210, -88), new Vector2(180, 46));
+        stop.Pivot = new Vector2(0, 1);
+        stop.AnchoredPosition = new Vector2(-210, -88);
+        ui.Button(WithLayout(stop), "Stop all", static () => AudioManager.Instance?.Stop(), Palette.InkRed, 46f);
 
+        RectTransform list = ui.Card(canvas.Transform, "", new Vector2(0.5f, 1), new Vector2(0, -246), new Vector2(1200, 420));
+        RectTransform area = UiObjects.CreateStretched(list.Transform, "Sounds", 16f);
+        RectTransform content = LabUi.ScrollGrid(area, SoundCell, Columns);
         for (int i = 0; i < (int)Audios.RESERVED; i++)
         {
             var audio = (Audios)i;
-            var at = new Vector3((i % Columns - (Columns - 1) * 0.5f) * ColumnStep, FirstRowY - i / Columns * RowStep, 0);
             SoundEntry entry = SoundCatalogue.Entries[i];
-            SceneObject button = Button(scene, input, audio.ToString(), at,
-                entry.Bgm ? Palette.InkBlue : entry.Loop ? Palette.InkGreen : Palette.Pencil, null);
+            Color ink = entry.Bgm ? Palette.InkBlue : entry.Loop ? Palette.InkGreen : Palette.Pencil;
             if (entry.Bgm || entry.Loop)
             {
-                var channel = button.AddComponent(new HeldSound { Sound = audio, Exclusive = entry.Bgm });
-                button.GetComponent<LabButton>()!.Clicked = channel.Toggle;
+                HeldSound? held = null;
+                Button button = ui.Button(content.Transform, audio.ToString(), () => held?.Toggle(), ink, SoundCell.Y);
+                held = button.SceneObject.AddComponent(new HeldSound { Sound = audio, Exclusive = entry.Bgm });
             }
             else
             {
-                var play = button.AddComponent(new PlaySound { Sound = audio });
-                button.GetComponent<LabButton>()!.Clicked = play.Play;
+                PlaySound? play = null;
+                Button button = ui.Button(content.Transform, audio.ToString(), () => play?.Play(), ink, SoundCell.Y);
+                play = button.SceneObject.AddComponent(new PlaySound { Sound = audio });
             }
         }
 
-        SceneObject status = Label(scene, "", new Vector3(0, -4.55f, 0), 0.36f, Palette.PencilLight, TextAlignment.Center);
-        status.AddComponent<StatusLine>();
+        RectTransform status = UiObjects.CreateRect(canvas.Transform, "Status", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(1200, 32));
+        ui.Label(status, "", 20f, Palette.PencilLight, TextAnchor.MiddleCenter).SceneObject.AddComponent<StatusLine>();
     }
 
-    private static SceneObject Label(Scene scene, string text, Vector3 at, float size, Color color, TextAlignment alignment)
+    /// <summary>A caption, a toolkit slider bound to a volume and its value as a number.</summary>
+    private static void VolumeSlider(LabUi ui, RectTransform card, string caption, VolumeController.Function function, Vector2 at, Color ink)
     {
-        SceneObject label = scene.CreateObject("Label " + text, at);
-        label.AddComponent(new TextRenderer { Text = text, Size = size, Color = color, Alignment = alignment, SortingLayer = "Foreground" });
-        return label;
+        ui.Label(UiObjects.CreateRect(card.Transform, caption + " Caption", new Vector2(0, 1), at, new Vector2(120, 44)),
+            caption, 26f, Palette.Pencil, TextAnchor.MiddleLeft, bold: true);
+        RectTransform rect = UiObjects.CreateRect(card.Transform, caption + " Volume", new Vector2(0, 1), at + new Vector2(130, 0), new Vector2(330, 44));
+        Slider slider = ui.Slider(rect, ink);
+        Label readout = ui.Label(UiObjects.CreateRect(card.Transform, caption + " Value", new Vector2(0, 1), at + new Vector2(476, 0), new Vector2(80, 44)),
+            "", 24f, Palette.Pencil, TextAnchor.MiddleLeft);
+        slider.OnValueChanged.Add(value => readout.Text = value.ToString("0.00", CultureInfo.InvariantCulture));
+        readout.Text = slider.Value.ToString("0.00", CultureInfo.InvariantCulture);
+        rect.SceneObject.AddComponent<SliderControl>();
+        rect.SceneObject.AddComponent(new VolumeController { Controls = function });
     }
 
-    private static void Slider(Scene scene, LabInput input, string text, VolumeController.Function function, Vector3 at)
+    /// <summary>A speaker that mutes and unmutes: a toolkit toggle whose picture the mute controller swaps.</summary>
+    private static void MuteToggle(LabUi ui, RectTransform card, string caption, MuteController.Function function, Vector2 at, Sprite on, Sprite off)
     {
-        Label(scene, text, at + new Vector3(-2.3f, 0, 0), 0.45f, Palette.Pencil, TextAlignment.Right);
-        SceneObject holder = scene.CreateObject(text + " Volume", at);
-        holder.AddComponent(new MeshRenderer { Mesh = Mesh.Rectangle(SliderLength, 0.1f, Palette.PencilLight), SortingLayer = "Foreground" });
-        SceneObject knob = scene.CreateObject("Knob", Vector3.Zero, holder.Transform);
-        knob.AddComponent(new MeshRenderer { Mesh = Mesh.Circle(0.2f, Palette.InkBlue), SortingLayer = "Foreground", SortingOrder = 1 });
-        SceneObject value = Label(scene, "", at + new Vector3(SliderLength * 0.5f + 0.8f, 0, 0), 0.4f, Palette.Pencil, TextAlignment.Center);
-        var slider = holder.AddComponent(new LabSlider { Knob = knob.Transform, Readout = value.GetComponent<TextRenderer>() });
-        holder.AddComponent(new VolumeController { Controls = function });
-        input.Add(slider);
+        RectTransform rect = UiObjects.CreateRect(card.Transform, caption + " Mute", new Vector2(0, 1), at, new Vector2(48, 48));
+        Image icon = LabUi.Image(rect, on, Color.White);
+        rect.SceneObject.AddComponent(new Toggle { TargetGraphic = icon, IsOn = true });
+        rect.SceneObject.AddComponent<ToggleControl>();
+        rect.SceneObject.AddComponent<ImageControl>();
+        rect.SceneObject.AddComponent(new MuteController { Controls = function, EnabledSprite = on, DisabledSprite = off });
+        ui.Label(UiObjects.CreateRect(card.Transform, caption + " Mute Caption", new Vector2(0, 1), at + new Vector2(58, 0), new Vector2(170, 48)),
+            "mute " + caption.ToLowerInvariant(), 22f, Palette.Pencil, TextAnchor.MiddleLeft);
     }
 
-    private static void Toggle(Scene scene, LabInput input, string text, MuteController.Function function, Vector3 at, Sprite on, Sprite off)
+    /// <summary>Makes a rectangle lay out its one child over the whole of it.</summary>
+    private static Transform WithLayout(RectTransform rect)
     {
-        SceneObject holder = scene.CreateObject(text + " Mute", at);
-        SceneObject icon = scene.CreateObject("Icon", Vector3.Zero, holder.Transform);
-        var picture = icon.AddComponent(new SpriteRenderer { Sprite = on, SortingLayer = "Foreground" });
-        Label(scene, text, at + new Vector3(ToggleSize * 0.5f + 0.15f, 0, 0), 0.42f, Palette.Pencil, TextAlignment.Left);
-        var toggle = holder.AddComponent(new LabToggle { Picture = picture });
-        holder.AddComponent(new MuteController { Controls = function, EnabledSprite = on, DisabledSprite = off });
-        input.Add(toggle);
-    }
-
-    private static SceneObject Button(Scene scene, LabInput input, string text, Vector3 at, Color ink, Action? clicked)
-    {
-        SceneObject holder = scene.CreateObject(text, at);
-        holder.AddComponent(new MeshRenderer { Mesh = Mesh.Rectangle(ButtonWidth, ButtonHeight, Palette.PaperShade), SortingLayer = "Default" });
-        SceneObject edge = scene.CreateObject("Edge", new Vector3(0, -ButtonHeight * 0.5f + 0.03f, 0), holder.Transform);
-        edge.AddComponent(new MeshRenderer { Mesh = Mesh.Rectangle(ButtonWidth, 0.06f, ink), SortingLayer = "Default", SortingOrder = 1 });
-        SceneObject label = scene.CreateObject("Text", new Vector3(0, 0.03f, 0), holder.Transform);
-        // Long names shrink to fit the button.
-        float size = Math.Min(ButtonTextSize, (ButtonWidth - 0.3f) / (text.Length * GlyphWidthPerSize));
-        label.AddComponent(new TextRenderer { Text = text, Size = size, Color = ink, SortingLayer = "Foreground" });
-        var button = holder.AddComponent(new LabButton { Clicked = clicked, Width = ButtonWidth, Height = ButtonHeight });
-        input.Add(button);
-        return holder;
-    }
-
-    /// <summary>Something in the lab the pointer can press, in world units around its object.</summary>
-    private interface ILabControl
-    {
-        bool Contains(Vector2 world);
-
-        void Press(Vector2 world);
-
-        void Drag(Vector2 world);
-
-        void Release(Vector2 world, bool over);
-    }
-
-    /// <summary>Routes the mouse or first touch to the lab's controls: press, drag, release.</summary>
-    private sealed class LabInput : Component
-    {
-        private readonly List<ILabControl> _controls = [];
-        private ILabControl? _held;
-        private int _heldPointer = -1;
-
-        public void Add(ILabControl control) => _controls.Add(control);
-
-        protected override void OnFrame()
-        {
-            Camera? camera = Runtime.Cameras.Main;
-            if (camera is null)
-            {
-                return;
-            }
-            IReadOnlyList<Pointer> pointers = Runtime.Input.Pointers;
-            for (int i = 0; i < pointers.Count; i++)
-            {
-                Pointer pointer = pointers[i];
-                Vector3 world3 = camera.ScreenToWorld(pointer.Position);
-                var world = new Vector2(world3.X, world3.Y);
-                if (pointer.Phase == PointerPhase.Began && _held is null)
-                {
-                    for (int c = 0; c < _controls.Count; c++)
-                    {
-                        if (_controls[c].Contains(world))
-                        {
-                            _held = _controls[c];
-                            _heldPointer = pointer.Id;
-                            _held.Press(world);
-                            break;
-                        }
-                    }
-                }
-                else if (_held is not null && pointer.Id == _heldPointer)
-                {
-                    if (pointer.Phase == PointerPhase.Ended)
-                    {
-                        _held.Release(world, _held.Contains(world));
-                        _held = null;
-                        _heldPointer = -1;
-                    }
-                    else if (pointer.Phase == PointerPhase.Moved)
-                    {
-                        _held.Drag(world);
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>A rectangle that runs its action when pressed and released over it.</summary>
-    private sealed class LabButton : Component, ILabControl
-    {
-        public Action? Clicked { get; set; }
-
-        public float Width { get; set; }
-
-        public float Height { get; set; }
-
-        public bool Contains(Vector2 world)
-        {
-            Vector3 p = Transform.Position;
-            return MathF.Abs(world.X - p.X) <= Width * 0.5f && MathF.Abs(world.Y - p.Y) <= Height * 0.5f;
-        }
-
-        public void Press(Vector2 world) => Transform.LocalScale = new Vector3(0.96f, 0.92f, 1f);
-
-        public void Drag(Vector2 world)
-        {
-        }
-
-        public void Release(Vector2 world, bool over)
-        {
-            Transform.LocalScale = Vector3.One;
-            if (over)
-            {
-                Clicked?.Invoke();
-            }
-        }
-    }
-
-    /// <summary>A 0..1 slider along x: pressing or dragging sets the value under the pointer.</summary>
-    private sealed class LabSlider : Component, ILabControl, ISliderControl
-    {
-        private float _value;
-        private float _shownValue = -1f;
-
-        public Transform? Knob { get; set; }
-
-        public TextRenderer? Readout { get; set; }
-
-        public event Action<float>? ValueChanged;
-
-        public float Value
-        {
-            get => _value;
-            set
-            {
-                float clamped = Math.Clamp(value, 0f, 1f);
-                if (clamped == _value && _shownValue >= 0f)
-                {
-                    return;
-                }
-                _value = clamped;
-                Show();
-                ValueChanged?.Invoke(_value);
-            }
-        }
-
-        public bool Contains(Vector2 world)
-        {
-            Vector3 p = Transform.Position;
-            return MathF.Abs(world.X - p.X) <= SliderLength * 0.5f + 0.25f && MathF.Abs(world.Y - p.Y) <= 0.35f;
-        }
-
-        public void Press(Vector2 world) => Value = ValueAt(world);
-
-        public void Drag(Vector2 world) => Value = ValueAt(world);
-
-        public void Release(Vector2 world, bool over)
-        {
-        }
-
-        protected override void OnStart() => Show();
-
-        private float ValueAt(Vector2 world) => (world.X - Transform.Position.X) / SliderLength + 0.5f;
-
-        private void Show()
-        {
-            if (Knob is not null)
-            {
-                Knob.LocalPosition = new Vector3((_value - 0.5f) * SliderLength, 0, 0);
-            }
-            if (Readout is not null && _value != _shownValue)
-            {
-                Readout.Text = _value.ToString("0.00", CultureInfo.InvariantCulture);
-            }
-            _shownValue = _value;
-        }
-    }
-
-    /// <summary>A switch with a picture: a click flips it and reports the new state.</summary>
-    private sealed class LabToggle : Component, ILabControl, IToggleControl, IImageControl
-    {
-        private bool _isOn = true;
-
-        public SpriteRenderer? Picture { get; set; }
-
-        public event Action<bool>? ValueChanged;
-
-        public bool IsOn
-        {
-            get => _isOn;
-            set
-            {
-                if (value == _isOn)
-                {
-                    return;
-                }
-                _isOn = value;
-                ValueChanged?.Invoke(value);
-            }
-        }
-
-        public Sprite? Sprite
-        {
-            get => Picture?.Sprite;
-            set
-            {
-                if (Picture is not null)
-                {
-                    Picture.Sprite = value;
-                }
-            }
-        }
-
-        public bool Contains(Vector2 world)
-        {
-            Vector3 p = Transform.Position;
-            return MathF.Abs(world.X - p.X) <= ToggleSize * 0.6f && MathF.Abs(world.Y - p.Y) <= ToggleSize * 0.6f;
-        }
-
-        public void Press(Vector2 world)
-        {
-        }
-
-        public void Drag(Vector2 world)
-        {
-        }
-
-        public void Release(Vector2 world, bool over)
-        {
-            if (over)
-            {
-                IsOn = !IsOn;
-            }
-        }
+        rect.SceneObject.AddComponent(new Engine.UI.Layout.VerticalLayoutGroup { ChildForceExpandWidth = true, ChildForceExpandHeight = true });
+        return rect.Transform;
     }
 
     /// <summary>Music or a loop held on a borrowed channel: a click starts it, the next click hands the channel back.</summary>
@@ -410,7 +187,7 @@ public static class SoundTest
         protected override void OnFrame()
         {
             AudioManager? manager = AudioManager.Instance;
-            TextRenderer? text = GetComponent<TextRenderer>();
+            Label? text = GetComponent<Label>();
             if (manager is null || text is null)
             {
                 return;
@@ -432,12 +209,8 @@ public static class SoundTest
     {
         private const int Size = 64;
 
-        public static (Sprite On, Sprite Off) Create()
-        {
-            float pixelsPerUnit = Size / ToggleSize;
-            return (new Sprite(Draw(muted: false), pixelsPerUnit: pixelsPerUnit, name: "speaker on"),
-                new Sprite(Draw(muted: true), pixelsPerUnit: pixelsPerUnit, name: "speaker off"));
-        }
+        public static (Sprite On, Sprite Off) Create() =>
+            (new Sprite(Draw(muted: false), name: "speaker on"), new Sprite(Draw(muted: true), name: "speaker off"));
 
         private static Texture Draw(bool muted)
         {

@@ -71,7 +71,7 @@ public static class LevelFile
             foreach ((int line, string[] words) in _objectLines)
             {
                 LevelObject placed = ParseObject(line, words);
-                LevelObjectKinds.Check(placed, map);
+                LevelObjectKinds.Check(placed, map, objects);
                 objects.Add(placed);
             }
             var definition = new LevelDefinition(Path.GetFileNameWithoutExtension(fileName), fileName, map, objects)

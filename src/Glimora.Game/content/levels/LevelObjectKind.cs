@@ -16,6 +16,14 @@ public abstract class LevelObjectKind
     /// <summary>Reads and checks every parameter (through <paramref name="placed"/>'s readers, which throw with the line).</summary>
     public abstract void Check(LevelObject placed, LevelMap map);
 
+    /// <summary>
+    /// Checks the object against the objects written above it in the file (a button naming its
+    /// presses, say), so a broken reference is refused with its line too. Nothing by default.
+    /// </summary>
+    public virtual void CheckAbove(LevelObject placed, IReadOnlyList<LevelObject> above)
+    {
+    }
+
     /// <summary>Adds the object to the level being built.</summary>
     public abstract void Build(LevelObject placed, LevelAssembly level);
 }

@@ -11,9 +11,19 @@ public static class LevelObjectKinds
     [
         new SpawnPointKind(),
         new CheckpointKind(),
+        new GoalKind(),
         new SpikesKind(),
         new WaterKind(),
         new RisingWaterKind(),
+        new PressKind(),
+        new RotorKind(),
+        new SeesawKind(),
+        new ButtonKind(),
+        new SaciKind(),
+        new SrBeijuKind(),
+        new FogoFlatoKind(),
+        new GhostKind(),
+        new FogoVoadorKind(),
     ];
 
     public static IEnumerable<string> Names
@@ -41,11 +51,12 @@ public static class LevelObjectKinds
         return null;
     }
 
-    /// <summary>Checks an object against its kind and refuses parameters the kind does not have.</summary>
-    internal static void Check(LevelObject placed, LevelMap map)
+    /// <summary>Checks an object against its kind (and the objects above it) and refuses parameters the kind does not have.</summary>
+    internal static void Check(LevelObject placed, LevelMap map, IReadOnlyList<LevelObject> above)
     {
         LevelObjectKind kind = Find(placed.Kind) ?? throw placed.Fail($"unknown object \"{placed.Kind}\"");
         kind.Check(placed, map);
+        kind.CheckAbove(placed, above);
         placed.CheckAllKeysRead();
         if (placed.Extra.Count > 0 && !kind.TakesWords)
         {

@@ -49,8 +49,11 @@ public static class LevelTemplate
         });
         level.Cam = AddCamera(root, definition);
         AddPaper(root, definition.Map);
-        AddGround(root, definition.Map);
+        TileMap ground = AddGround(root, definition.Map);
         level.Sky = AddSky(root, definition.Map);
+        // The camera pans over the whole map: the ground and the sky above it.
+        level.Cam.SceneObject.AddComponent(new CameraController2D { Level = ground, ExtraLevelMaps = [level.Sky] });
+        level.Bounds = BoundsOf(definition.Map);
         var assembly = new LevelAssembly(definition, root, level);
         foreach (LevelObject placed in definition.Objects)
         {
@@ -112,7 +115,7 @@ public static class LevelTemplate
         });
     }
 
-    private static void AddGround(SceneObject root, LevelMap map)
+    private static TileMap AddGround(SceneObject root, LevelMap map)
     {
         var ground = new SceneObject(GroundName) { Layer = Layers.Default };
         ground.Transform.SetParent(root.Transform, keepWorldPlacement: false);
@@ -130,6 +133,7 @@ public static class LevelTemplate
         ground.AddComponent(new TileMapRenderer { SortingLayer = "Ground" });
         ground.AddComponent<TileMapCollider2D>();
         ground.AddComponent<Ground>();
+        return tiles;
     }
 
     private static TileMap AddSky(SceneObject root, LevelMap map)
@@ -149,4 +153,13 @@ public static class LevelTemplate
         }
         return tiles;
     }
+
+    /// <summary>Walkers may go this far past the map's sides and bottom (world units) before they count as lost.</summary>
+    public const float BoundsMargin = 2f;
+
+    /// <summary>And this far above its top, so a walker flung up by ink comes back down.</summary>
+    public const float BoundsAbove = 20f;
+
+    private static Rect BoundsOf(LevelMap map) =>
+        new(-BoundsMargin, -BoundsMargin, map.Width + 2f * BoundsMargin, map.Height + BoundsMargin + BoundsAbove);
 }

@@ -2,9 +2,12 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
+using Glimora.Game.Content.Art.Effects;
 using Glimora.Game.Content.Drawing;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
+using Glimora.Game.Content.Art.Costumes;
+using Glimora.Game.Framework.Services.Gifts;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.LevelPlay;
 using Timer = Glimora.Game.Game.Screens.Timer;
@@ -13,8 +16,9 @@ namespace Glimora.Game.Content.Scenes;
 
 /// <summary>
 /// The game scene: one level at a time. It holds the spawner (kinds "Character" and
-/// "DrawCharacter"), the level timer and the game manager, which creates the catalogue's current
-/// level before its first frame. Every level, restart and resumption reloads this scene.
+/// "DrawCharacter"), the level timer, the effect manager, the thumb stick and the game manager,
+/// which creates the catalogue's current level before its first frame and hands the stick to its
+/// camera. Every level, restart and resumption reloads this scene.
 /// </summary>
 public static class GameScene
 {
@@ -50,10 +54,22 @@ public static class GameScene
         GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
+        SceneEffects.Add(scene);
         DrawingUi.BuildForGame(scene);
 
+        // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
+        if (GiftManager.Instance is null || GiftManager.Instance.SceneObject.Runtime != scene.Runtime)
+        {
+            scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
+        }
+
         SceneObject manager = scene.CreateObject("GameManager");
-        manager.AddComponent(new GameManager { Levels = levels, SavedTextUI = GameHud.SavedCounter(hud) });
+        manager.AddComponent(new GameManager
+        {
+            Levels = levels,
+            SavedTextUI = GameHud.SavedCounter(hud),
+            Stick = StickHud.Create(scene),
+        });
     }
 
     /// <summary>The largest walker count of any level of the catalogue (at least one).</summary>

@@ -1,3 +1,4 @@
+using Glimora.Game.Content.Art.Costumes;
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
@@ -75,6 +76,9 @@ public sealed class CharacterTemplates
             Effect = BloodSpray,
             Blood = BloodStain,
         });
+        root.AddComponent(new WalkerBoundsCheck());
+        // The walker wears its costume on slots of its own; a dead body on slots under its "Head".
+        AddSlots(root.Transform, HeadCentre);
         return root;
     }
 
@@ -84,6 +88,8 @@ public sealed class CharacterTemplates
         root.AddComponent(new Body2D { Mass = WalkerMass, Material = new PhysicsMaterial2D("dead body") { Friction = DeadBodyFriction } });
         root.AddComponent(new PolygonCollider2D { Points = ChamferedBox(WalkerSize, Chamfer) });
         AddFigure(root, WalkerArt.Shared.Dead);
+        root.AddComponent(new DeadBody());
+        AddSlots(root.Transform.FindChild("Head")!, Vector3.Zero);
         // Behind the water (so a drowned body lies under its surface) and behind the grass.
         SpriteRenderer sprite = root.Transform.FindChild(WalkerAnimations.BodyPath)!.SceneObject.GetComponent<SpriteRenderer>()!;
         sprite.SortingLayer = SortingLayers.Default;
@@ -99,6 +105,7 @@ public sealed class CharacterTemplates
         body.Transform.LocalPosition = new Vector3(0f, -WalkerSize.Y * 0.5f, 0f);
         var renderer = body.AddComponent(new SpriteRenderer { Sprite = WalkerArt.Shared.Drawing, SortingLayer = "Characters" });
         renderer.SharedMaterial = MaterialProperties.CreateDrawing("walker drawing", WalkerArt.Shared.DrawingOrder);
+        root.AddComponent(new DrawCharacter());
         return root;
     }
 
@@ -150,7 +157,21 @@ public sealed class CharacterTemplates
         body.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = "Characters" });
         var head = new SceneObject("Head") { Layer = root.Layer };
         head.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        head.Transform.LocalPosition = new Vector3(0.02f, 0.32f, 0f);
+        head.Transform.LocalPosition = HeadCentre;
+    }
+
+    /// <summary>The centre of the figure's head from the character's centre, in world units.</summary>
+    private static readonly Vector3 HeadCentre = new(0.02f, 0.32f, 0f);
+
+    /// <summary>One node per costume slot under <paramref name="parent"/>, placed from the head's centre at <paramref name="centre"/>.</summary>
+    private static void AddSlots(Transform parent, Vector3 centre)
+    {
+        foreach (string name in CostumeSlots.All)
+        {
+            var slot = new SceneObject(name) { Layer = parent.SceneObject.Layer };
+            slot.Transform.SetParent(parent, keepWorldPlacement: false);
+            slot.Transform.LocalPosition = centre + new Vector3(CostumeSlots.FromHeadCentre(name) * CostumeSlots.HeadRadiusUnits, 0f);
+        }
     }
 
     private static Vector2[] ChamferedBox(Vector2 size, float chamfer)

@@ -21,6 +21,9 @@ public static class WalkerAnimations
     public const float SpawnSeconds = 0.5f;
 
     public const float WalkFramesPerSecond = 16f;
+
+    /// <summary>The walker's method the walk animation calls at each step.</summary>
+    public const string StepEvent = "WalkSound";
     public const float IdleFramesPerSecond = 4f;
 
     private static readonly Lazy<AnimatorController> _controller = new(Create);
@@ -46,7 +49,10 @@ public static class WalkerAnimations
         var walk = new AnimationClip(Walk) { Loop = true }
             .AddSpriteFrames(art.Walk, WalkFramesPerSecond, BodyPath)
             .AddCurve(AnimatedProperty.ScaleX, AnimationCurve.Constant(0f, walkLength, 1f), BodyPath)
-            .AddCurve(AnimatedProperty.ScaleY, AnimationCurve.Constant(0f, walkLength, 1f), BodyPath);
+            .AddCurve(AnimatedProperty.ScaleY, AnimationCurve.Constant(0f, walkLength, 1f), BodyPath)
+            // A footstep as each foot comes down: twice per cycle.
+            .AddEvent(0f, StepEvent)
+            .AddEvent(walkLength * 0.5f, StepEvent);
 
         var controller = new AnimatorController();
         AnimatorState spawnState = controller.AddState(Spawn, spawn);

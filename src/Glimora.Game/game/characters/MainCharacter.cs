@@ -1,6 +1,8 @@
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering.Animation;
+using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Services.Gifts;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.LevelPlay;
 
@@ -28,7 +30,19 @@ public class MainCharacter : GroundCharacter, ISpawnable
     public static readonly int IDLE = Animator.StringToHash("Idle");
     public static readonly int WALK = Animator.StringToHash("Walk");
 
+    /// <summary>Footstep sounds, from "WALK_0" on.</summary>
+    public const int WalkSounds = 10;
+
+    /// <summary>Name of the slot node under a dead body that carries the costume slots.</summary>
+    public const string DeadBodyHead = "Head";
+
+    private static PlaylistCache _walkPlaylist;
+
     private Collider2D? _collider;
+    private SoundEffect? _walkSound;
+
+    /// <summary>The gift the walker wears, if any.</summary>
+    public Gift? CurrGift { get; private set; }
 
     /// <summary>Order of the last checkpoint passed; -1 for none.</summary>
     public int CheckpointOrder { get; set; }
@@ -95,6 +109,54 @@ public class MainCharacter : GroundCharacter, ISpawnable
         SpawnerManager.Instance?.Unspawn(SceneObject);
     }
 
+    /// <summary>Plays the next footstep; the walk animation calls it at each step.</summary>
+    public void WalkSound() => _walkSound?.Play();
+
+    /// <summary>
+    /// Puts on a gift lent by the gift manager, on the child named by the gift's slot, keeping the
+    /// gift's local placement; false when there is no gift to wear, no such slot, or the slot is taken.
+    /// </summary>
+    public bool LoadItems()
+    {
+        GiftManager? gifts = GiftManager.Instance;
+        if (gifts is null || !gifts.HasUnlockedGifts)
+        {
+            return false;
+        }
+        Gift? gift = gifts.UseGift();
+        if (gift is null)
+        {
+            return false;
+        }
+        Transform? slot = Transform.Find(gift.Slot);
+        if (slot is null || slot.ChildCount > 0)
+        {
+            // Not worn: the copy stays lent and comes back with the others when the gifts are restored.
+            Runtime.Destroy(gift.SceneObject);
+            return false;
+        }
+        gift.Transform.SetParent(slot, keepWorldPlacement: false);
+        CurrGift = gift;
+        return true;
+    }
+
+    /// <summary>The dead body, wearing the walker's gift on its head's slot; the gift is then lost.</summary>
+    public override Transform? InstantiateDeadBody()
+    {
+        Transform? body = base.InstantiateDeadBody();
+        if (body is not null && CurrGift is Gift gift && !gift.SceneObject.IsDestroyed)
+        {
+            Transform? slot = body.FindChild(DeadBodyHead)?.FindChild(gift.Slot);
+            if (slot is not null)
+            {
+                gift.Transform.SetParent(slot, keepWorldPlacement: false);
+                gift.Discard();
+                CurrGift = null;
+            }
+        }
+        return body;
+    }
+
     void ISpawnable.OnSpawn()
     {
         // A walker handed out again after dying starts over as the level says.
@@ -116,12 +178,21 @@ public class MainCharacter : GroundCharacter, ISpawnable
         base.OnCreated();
         _collider = GetComponent<Collider2D>();
         SetFriction(StandingFriction);
+        if (AudioManager.Instance is AudioManager audio)
+        {
+            _walkSound = new SoundEffect(_walkPlaylist.Get(audio, Audios.WALK_0, WalkSounds), Transform);
+        }
+        if (GetComponent<WalkerBoundsCheck>() is null)
+        {
+            SceneObject.AddComponent(new WalkerBoundsCheck());
+        }
     }
 
     protected override void OnStart()
     {
         base.OnStart();
         TakeStartingState();
+        LoadItems();
     }
 
     /// <summary>On the ground, the walk sets the horizontal speed in the facing direction; a falling walker keeps its momentum.</summary>

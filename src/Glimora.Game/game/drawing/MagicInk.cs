@@ -4,6 +4,8 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Routines;
+using Glimora.Game.Content.Templates;
+using Glimora.Game.Game.Characters;
 
 namespace Glimora.Game.Game.Drawing;
 
@@ -16,7 +18,7 @@ namespace Glimora.Game.Game.Drawing;
 /// by frame. Joints, body and collider go the moment dissolving starts; the mesh fades after.
 /// A body never returns from dissolving.
 /// </summary>
-public sealed class MagicInk : Component, IJointBreakHandler2D, IInvalidPositionHandler2D
+public sealed class MagicInk : Component, IJointBreakHandler2D, IInvalidPositionHandler2D, IFlammablePath
 {
     /// <summary>A move longer than this many world units in one physics tick counts as invalid.</summary>
     public const float MaxTravelPerTick = 100f;
@@ -95,6 +97,21 @@ public sealed class MagicInk : Component, IJointBreakHandler2D, IInvalidPosition
         _prevPosition = new Vector2(position.X, position.Y);
         TotalCost = totalCost;
         Points = line.Positions.ToArray();
+    }
+
+    IReadOnlyList<Vector3> IFlammablePath.Points => Points;
+
+    /// <summary>
+    /// Sets the stroke alight where fire touched it: a flame from the "Fire" template one unit in
+    /// front of <paramref name="position"/> spreads to <paramref name="obj"/> and goes out; the flames
+    /// it starts run on as children of the ink.
+    /// </summary>
+    public void Burn(SceneObject obj, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        SceneObject flame = Runtime.Create(CreatureTemplates.Fire, position - Vector3.UnitZ, Quaternion.Identity);
+        flame.GetComponent<FireEffect>()?.AddEffect(obj);
+        Runtime.Destroy(flame);
     }
 
     /// <summary>Starts dissolving now, ending the lifetime wait. Does nothing once dissolving.</summary>

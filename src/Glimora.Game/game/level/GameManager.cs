@@ -5,6 +5,7 @@ using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Routines;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Controls;
 using Glimora.Game.Game.Screens;
 using Timer = Glimora.Game.Game.Screens.Timer;
 
@@ -35,6 +36,9 @@ public sealed class GameManager : Component
 
     /// <summary>The saved-count display, such as "2/3".</summary>
     public Label? SavedTextUI { get; set; }
+
+    /// <summary>The on-screen stick, handed to the level camera's pan when the level is created.</summary>
+    public JoyStick? Stick { get; set; }
 
     /// <summary>At most this many extra lives are offered.</summary>
     public int MaxExtraLives { get; set; } = 4;
@@ -169,7 +173,12 @@ public sealed class GameManager : Component
             Log.Warning("The game manager has no level catalogue; no level is created.");
             return;
         }
+        Levels.Init(Runtime.Preferences);
         CurrLevel = Levels.LoadLevel(Runtime);
+        if (CurrLevel?.MainCamera?.GetComponent<CameraController2D>() is CameraController2D pan)
+        {
+            pan.Stick = Stick;
+        }
     }
 
     protected override void OnDestroyed()

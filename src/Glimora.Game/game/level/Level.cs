@@ -63,6 +63,9 @@ public sealed partial class Level : Component
 
     public Camera? MainCamera => Cam;
 
+    /// <summary>The level's bounds in world units: a walker outside them dies. None means no bounds.</summary>
+    public Rect? Bounds { get; set; }
+
     /// <summary>Walkers not dead, saved ones included.</summary>
     public int AliveCount { get; set; }
 

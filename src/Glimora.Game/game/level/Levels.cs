@@ -1,18 +1,28 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Storage;
+using Timer = Glimora.Game.Game.Screens.Timer;
 
 namespace Glimora.Game.Game.LevelPlay;
 
 /// <summary>
 /// The level catalogue: the game's levels in play order (the index is the level number, from 0)
 /// and which one is current. One asset for the whole process, shared by the title screen and the
-/// game scene, so the current level survives every reload of the game scene.
+/// game scene, so the current level survives every reload of the game scene. It keeps the
+/// player's progress in the preferences store: "NextLevel" (levels completed in order) and "Stars"
+/// (best score per level, through <see cref="PrefsX"/>).
 /// </summary>
 public sealed class Levels
 {
+    public const string NextLevelKey = "NextLevel";
+    public const string StarsKey = "Stars";
+
     private readonly LevelInfo[] _levels;
     private int _currLevel;
+    private bool _opened;
+    private PreferencesStore? _prefs;
+    private int[] _stars = [];
 
     public Levels(IEnumerable<LevelInfo> levels)
     {
@@ -24,8 +34,30 @@ public sealed class Levels
 
     public int TotalLevels => _levels.Length;
 
-    /// <summary>Index of the level being played or about to be played.</summary>
-    public int CurrLevel => _currLevel;
+    /// <summary>Index of the level being played or about to be played; a value outside 0 to <see cref="NextLevel"/> is ignored.</summary>
+    public int CurrLevel
+    {
+        get => _currLevel;
+        set
+        {
+            if (value >= 0 && value <= NextLevel)
+            {
+                _currLevel = value;
+            }
+        }
+    }
+
+    /// <summary>Progress was read this process.</summary>
+    public bool Initialized { get; private set; }
+
+    /// <summary>Best score per level: 0 never completed, else 1 to 3 stars. The array itself, not a copy.</summary>
+    public int[] Stars => _stars;
+
+    /// <summary>The current level's best score.</summary>
+    public int CurrentScore => _currLevel < _stars.Length ? _stars[_currLevel] : 0;
+
+    /// <summary>Every level completed and the player has stepped past the last one.</summary>
+    public bool GameCompleted => NextLevel == TotalLevels && _currLevel == NextLevel;
 
     /// <summary>Number of levels completed in order: the index of the first level not yet completed.</summary>
     public int NextLevel { get; set; }
@@ -57,7 +89,93 @@ public sealed class Levels
             return false;
         }
         _currLevel = index;
+        _opened = true;
         return true;
+    }
+
+    /// <summary>
+    /// Reads progress from <paramref name="prefs"/> once per process, writing the first-run entries
+    /// and widening a stored stars array shorter than the catalogue, then flushes. The current level
+    /// becomes the first one not yet completed, unless <see cref="Open"/> chose one before.
+    /// </summary>
+    public void Init(PreferencesStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        if (Initialized)
+        {
+            return;
+        }
+        _prefs = prefs;
+        if (prefs.HasKey(NextLevelKey))
+        {
+            // A stored value out of range (an edited file, a shorter catalogue) is held to the catalogue.
+            NextLevel = Math.Clamp(prefs.GetInt(NextLevelKey), 0, TotalLevels);
+        }
+        else
+        {
+            prefs.SetInt(NextLevelKey, 0);
+            NextLevel = 0;
+        }
+        if (prefs.HasKey(StarsKey))
+        {
+            _stars = PrefsX.GetIntArray(prefs, StarsKey);
+            if (_stars.Length < TotalLevels)
+            {
+                InstallNewLevels();
+            }
+        }
+        else
+        {
+            _stars = new int[TotalLevels];
+            PrefsX.SetIntArray(prefs, StarsKey, _stars);
+        }
+        prefs.Save();
+        Initialized = true;
+        if (!_opened)
+        {
+            _currLevel = NextLevel;
+        }
+    }
+
+    /// <summary>Widens the stars array to the catalogue's length, keeping the stored scores; stored, not flushed.</summary>
+    public void InstallNewLevels()
+    {
+        var wider = new int[Math.Max(TotalLevels, _stars.Length)];
+        Array.Copy(_stars, wider, _stars.Length);
+        _stars = wider;
+        if (_prefs is not null)
+        {
+            PrefsX.SetIntArray(_prefs, StarsKey, _stars);
+        }
+    }
+
+    /// <summary>The score of a completion: one star, one more with time left on the timer, one more with every walker saved.</summary>
+    public static int Score(float timeLeftSeconds, int characters, int savedCount) =>
+        1 + (timeLeftSeconds > 0f ? 1 : 0) + (characters == savedCount ? 1 : 0);
+
+    /// <summary>
+    /// Scores the current level from the timer and the loaded level, stores an improved score (and
+    /// unlocks the next level when this was the first one not completed) and returns the score.
+    /// </summary>
+    public int CompleteLevel()
+    {
+        float timeLeft = Timer.Instance?.DeltaTime ?? 0f;
+        int score = Score(timeLeft, LoadedLevel?.Characters ?? 0, LoadedLevel?.SavedCount ?? -1);
+        if (_currLevel < _stars.Length && score > _stars[_currLevel])
+        {
+            _stars[_currLevel] = score;
+            if (_prefs is not null)
+            {
+                PrefsX.SetIntArray(_prefs, StarsKey, _stars);
+            }
+            if (_currLevel == NextLevel)
+            {
+                NextLevel = _currLevel + 1;
+                _prefs?.SetInt(NextLevelKey, NextLevel);
+            }
+            _prefs?.Save();
+        }
+        return score;
     }
 
     /// <summary>Creates the current level at the world origin, with no parent, and returns its <see cref="Level"/>.</summary>

@@ -29,7 +29,7 @@ public sealed class CheckpointKind : LevelObjectKind
         flag.Transform.LocalPosition = new Vector3(placed.Position, 0f);
         flag.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(width, height), Offset = new Vector2(0f, height * 0.5f) });
         flag.AddComponent(new SpriteRenderer { Sprite = HazardArt.Flag, SortingLayer = "Default" });
-        level.AddCheckpoint(flag.AddComponent(new Checkpoint()));
+        level.AddCheckpoint(flag.AddComponent(new Checkpoint { Rotation = new Vector3(0f, 0f, 4f) }));
         level.Place(flag, level.Checkpoints);
     }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Glimora.Engine;
+using Glimora.Engine.Physics2D;
+using Glimora.Engine.Rendering;
+using Glimora.Game.Content.Art;
+using Glimora.Game.Game.LevelPlay;
+
+namespace Glimora.Game.Content.LevelFiles.Kinds;
+
+/// <summary>
+/// "goal X Y [width=W] [height=H]": the gate whose foot is at (X, Y), with a box trigger W by H above
+/// it and a fill band that rises from its foot to its top as walkers are saved. One per level; it is
+/// always the last entry of the level's checkpoint list.
+/// </summary>
+public sealed class GoalKind : LevelObjectKind
+{
+    public const float DefaultWidth = 1.5f;
+    public const float DefaultHeight = 3f;
+
+    /// <summary>Height of the fill band above the foot when empty and below the top when full, in world units.</summary>
+    public const float FillMargin = 0.3f;
+
+    public override string Name => "goal";
+
+    public override void Check(LevelObject placed, LevelMap map)
+    {
+        placed.Number("width", DefaultWidth, 0.1f, map.Width);
+        placed.Number("height", DefaultHeight, 0.1f, map.Height);
+    }
+
+    public override void Build(LevelObject placed, LevelAssembly level)
+    {
+        float width = placed.Number("width", DefaultWidth);
+        float height = placed.Number("height", DefaultHeight);
+        var gate = new SceneObject("Goal") { Layer = GameLayers.Checkpoints };
+        gate.Transform.LocalPosition = new Vector3(placed.Position, 0f);
+        gate.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(width, height), Offset = new Vector2(0f, height * 0.5f) });
+        gate.AddComponent(new SpriteRenderer { Sprite = GoalArt.Gate, SortingLayer = "Default" });
+        var fill = new SceneObject("Fill");
+        fill.AddComponent(new SpriteRenderer { Sprite = GoalArt.Fill, SortingLayer = "Default", SortingOrder = 1 });
+        fill.Transform.SetParent(gate.Transform, keepWorldPlacement: false);
+        fill.Transform.LocalPosition = new Vector3(0f, FillMargin, 0f);
+        var goal = gate.AddComponent(new Goal
+        {
+            Fill = fill.Transform,
+            Empty = new Vector3(0f, FillMargin, 0f),
+            Full = new Vector3(0f, GoalArt.Height - FillMargin, 0f),
+            Rotation = new Vector3(0f, 0f, 2f),
+        });
+        level.SetGoal(goal, placed);
+        level.Place(gate, level.Checkpoints);
+    }
+}
