@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.UI;
+using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.Game.Screens;
 using Glimora.Tests.Support;
 
@@ -19,12 +20,11 @@ public sealed class CreditsTests
         {
             Host = new Glimora.Engine.Hosting.HeadlessHost(_test.Runtime, Frame);
             Canvas canvas = UiObjects.CreateCanvas(_test.Scene, "Canvas");
-            Pages = new CreditsPage[pages];
+            Pages = new MVRPanel[pages];
             for (int i = 0; i < pages; i++)
             {
                 RectTransform rect = UiObjects.CreateRect(canvas.Transform, $"Page {i + 1}", new Vector2(0.5f), Vector2.Zero, new Vector2(400, 200));
-                rect.SceneObject.AddComponent<CanvasGroup>();
-                CreditsPage page = rect.SceneObject.AddComponent(new CreditsPage { StartsVisible = i == 0 });
+                MVRPanel page = rect.SceneObject.AddComponent(new AlphaPanel { IsVisible = i == 0, Speed = 2.5f });
                 int index = i;
                 page.OnShow.Add(() => Shown[index] = Now);
                 page.OnOpen.Add(() => Opened[index] = Now);
@@ -38,7 +38,7 @@ public sealed class CreditsTests
 
         public Glimora.Engine.Hosting.HeadlessHost Host { get; }
 
-        public CreditsPage[] Pages { get; }
+        public MVRPanel[] Pages { get; }
 
         public Credits Credits { get; }
 

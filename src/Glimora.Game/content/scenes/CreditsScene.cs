@@ -6,6 +6,7 @@ using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Content.Art;
 using Glimora.Game.Content.Sounds;
+using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.Game.Screens;
 using static Glimora.Game.Content.Scenes.ScreenWidgets;
 
@@ -26,6 +27,9 @@ public static class CreditsScene
 
     /// <summary>Real seconds the music fades out over while the curtain comes down.</summary>
     public const float MusicFadeOutSeconds = 0.6f;
+
+    /// <summary>The pages cross-fade in 1 / this many seconds.</summary>
+    private const float PageFadeSpeed = 2.5f;
 
     private const float ViewHalfHeight = 5f;
     private const ulong PaperSeed = 13;
@@ -95,7 +99,7 @@ public static class CreditsScene
         canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(Leave);
     }
 
-    private static CreditsPage[] BuildPages(Canvas canvas)
+    private static MVRPanel[] BuildPages(Canvas canvas)
     {
         RectTransform card = UiObjects.CreateRect(canvas.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, CardCentreY), new Vector2(CardWidth, CardHeight));
         AddCard(card, frameScale: 0.9f);
@@ -106,12 +110,11 @@ public static class CreditsScene
             tape.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
             AddImage(tape, ScreenArt.Tape);
         }
-        var pages = new CreditsPage[Pages.Length];
+        var pages = new MVRPanel[Pages.Length];
         for (int i = 0; i < Pages.Length; i++)
         {
             (string heading, string line, string note) = Pages[i];
             RectTransform page = UiObjects.CreateStretched(card.Transform, $"Page {i + 1}", 30f);
-            page.SceneObject.AddComponent<CanvasGroup>();
             bool titlePage = i == 0;
             AddLabel(UiObjects.CreateRect(page.Transform, "Heading", new Vector2(0.5f, 1f), new Vector2(0, titlePage ? -36 : -34), new Vector2(720, titlePage ? 96 : 70)),
                 heading, titlePage ? 84f : 50f, titlePage ? Palette.InkBlue : Palette.Pencil, bold: true);
@@ -131,7 +134,7 @@ public static class CreditsScene
             {
                 AddDeadIcon(page);
             }
-            pages[i] = page.SceneObject.AddComponent(new CreditsPage { StartsVisible = i == 0 });
+            pages[i] = page.SceneObject.AddComponent(new AlphaPanel { IsVisible = i == 0, Speed = PageFadeSpeed });
         }
         return pages;
     }
@@ -148,7 +151,7 @@ public static class CreditsScene
     }
 
     /// <summary>A dot per page under the card; the current page's is inked.</summary>
-    private static void AddPageDots(Canvas canvas, CreditsPage[] pages)
+    private static void AddPageDots(Canvas canvas, MVRPanel[] pages)
     {
         const float Spacing = 26f;
         float first = -(pages.Length - 1) * Spacing * 0.5f;

@@ -2,6 +2,7 @@ using System.Collections;
 using Glimora.Engine;
 using Glimora.Engine.Routines;
 using Glimora.Game.Framework.Services.Social;
+using Glimora.Game.Framework.UI.Panels;
 
 namespace Glimora.Game.Game.Screens;
 
@@ -25,7 +26,7 @@ public sealed class Credits : Component
     }
 
     /// <summary>The pages in order.</summary>
-    public CreditsPage[] Panels { get; set; } = [];
+    public MVRPanel[] Panels { get; set; } = [];
 
     /// <summary>Seconds of game time each page stays before the next.</summary>
     public float Time { get; set; } = DefaultPageSeconds;
@@ -87,7 +88,7 @@ public sealed class Credits : Component
             Index++;
             if (Index < Panels.Length)
             {
-                CreditsPage page = Panels[Index];
+                MVRPanel page = Panels[Index];
                 if (page.IsVisible)
                 {
                     continue; // already up: it goes after another wait
