@@ -5,6 +5,7 @@ using Glimora.Engine.Storage;
 using Glimora.Engine.UI.Typography;
 using Glimora.Game;
 using Glimora.Game.Content.Art;
+using Glimora.Game.Content.LevelFiles;
 using Glimora.Game.Content.Scenes;
 using Glimora.Game.Game.Screens;
 
@@ -30,7 +31,7 @@ internal static class ScreensBenchmark
         string home = Path.Combine(Path.GetTempPath(), "glimora-bench", Guid.NewGuid().ToString("N"));
         var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(home) });
         var host = new HeadlessHost(runtime);
-        GlimoraSetup.Configure(runtime);
+        GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue([])); // the screens need no levels
         runtime.ActiveScene.CreateObject("Empty");
         host.Step(60);
         (double emptyMicros, _) = Measure.Runs(Frames, () => host.Step());
