@@ -45,7 +45,7 @@ public sealed class CheckpointTests
         Assert.True(checkpoint.SceneObject.ActiveSelf); // the spring plays first
         scene.RunSeconds(0.6f);
         Assert.False(checkpoint.SceneObject.ActiveSelf);
-        Assert.Equal(Vector3.One, checkpoint.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, checkpoint.Transform.LocalScale); // the spring shrinks it to nothing
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Services.Effects;
 
 namespace Glimora.Game.Game.Characters;
 
@@ -17,11 +18,6 @@ public class DeadBody : Component, ICollisionHandler2D
     /// <summary>Squared relative speed (units² per second²) above which a collision is an impact: about 6.7 units per second by default.</summary>
     public float ImpactSpeed { get; set; } = 45f;
 
-    /// <summary>
-    /// Called with the body at each impact: where the visual effect manager plays its impact effect
-    /// (unset until the game has one).
-    /// </summary>
-    public static Action<DeadBody>? ImpactEffectHook { get; set; }
 
     /// <summary>Impacts heard so far, the one on appearing included.</summary>
     public int Impacts { get; private set; }
@@ -33,7 +29,7 @@ public class DeadBody : Component, ICollisionHandler2D
         if (collision.RelativeVelocity.LengthSquared() > ImpactSpeed)
         {
             PlayImpact();
-            ImpactEffectHook?.Invoke(this);
+            EffectManager.Of(Runtime)?.Play(Effects.IMPACT, Transform.Position);
         }
     }
 

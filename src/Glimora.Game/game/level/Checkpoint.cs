@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
+using Glimora.Game.Framework.Services.Effects;
 using Glimora.Game.Game.Characters;
 
 namespace Glimora.Game.Game.LevelPlay;
@@ -49,14 +50,8 @@ public class Checkpoint : Component, ITriggerHandler2D
     /// <summary>The checkpoint's box trigger, taken when armed.</summary>
     public BoxCollider2D? DefCollider { get; protected set; }
 
-    /// <summary>
-    /// Called when a walker is counted here, with the walker; this is where the visual effect manager
-    /// plays its checkpoint effect on the walker (unset until the game has one).
-    /// </summary>
-    public static Action<Checkpoint, MainCharacter>? WalkerEffectHook { get; set; }
-
-    /// <summary>Called when the checkpoint is armed: where the effect manager plays its standing effect on it (unset until the game has one).</summary>
-    public static Action<Checkpoint>? ArmedEffectHook { get; set; }
+    /// <summary>The effect shown on the checkpoint while it is active.</summary>
+    public Effects Effect { get; set; } = Effects.CHECKPOINT;
 
     /// <summary>Arms (or disarms) the checkpoint for <paramref name="level"/>; its object is active exactly while it is active.</summary>
     public virtual void Init(Level level, int order, int savedCount, bool active)
@@ -74,7 +69,7 @@ public class Checkpoint : Component, ITriggerHandler2D
                 DefCollider.Enabled = true;
             }
             StartRotation = Transform.Rotation;
-            ArmedEffectHook?.Invoke(this);
+            EffectManager.Of(Runtime)?.Play(Effect, Transform);
         }
         SceneObject.SetActive(active);
     }
@@ -117,9 +112,9 @@ public class Checkpoint : Component, ITriggerHandler2D
             {
                 DefCollider.Enabled = false;
             }
-            StartRoutine(_Close());
+            Close();
         }
-        WalkerEffectHook?.Invoke(this, walker);
+        PlayWalkerEffect(walker);
         CurrLevel?.SaveState(this);
     }
 
@@ -129,26 +124,25 @@ public class Checkpoint : Component, ITriggerHandler2D
         Transform.Rotation = StartRotation * EulerAngles.ToQuaternion(Rotation * f);
     }
 
-    /// <summary>
-    /// The closing spring: grows to twice its scale for the first part of the cycle, then shrinks to
-    /// nothing. Drawn here until the effect manager's spring takes it over.
-    /// </summary>
-    private IEnumerator _Close()
+    /// <summary>The closing spring of the effect manager: up to twice the scale, then down to nothing.</summary>
+    private void Close()
     {
-        Vector3 start = Transform.LocalScale;
-        Vector3 peak = start * 2f;
-        float duration = 1f / CloseSpeed;
-        float elapsed = 0f;
-        while (elapsed < duration)
+        if (EffectManager.Of(Runtime) is not EffectManager effects)
         {
-            elapsed += Clock.DeltaTime;
-            float t = Math.Min(1f, elapsed / duration);
-            Transform.LocalScale = t < CloseInversionPoint
-                ? Vector3.Lerp(start, peak, t / CloseInversionPoint)
-                : Vector3.Lerp(peak, Vector3.Zero, (t - CloseInversionPoint) / (1f - CloseInversionPoint));
-            yield return null;
+            OnClose(); // no effect manager in this scene: just go
+            return;
         }
-        Transform.LocalScale = start;
-        OnClose();
+        effects.SpringEffect(Transform, CloseSpeed, CloseInversionPoint, Vector3.Zero, Transform.LocalScale * 2f, OnClose);
+    }
+
+    private void PlayWalkerEffect(MainCharacter walker)
+    {
+        if (EffectManager.Of(Runtime)?.Play(Effects.CHARACTER_CHECKPOINT) is not SceneObject effect)
+        {
+            return; // visual effects are off
+        }
+        effect.Transform.SetParent(walker.Transform, keepWorldPlacement: false);
+        effect.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        Runtime.Destroy(effect, WalkerEffectSeconds);
     }
 }

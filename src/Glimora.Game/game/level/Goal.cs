@@ -2,6 +2,8 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Game.Game.Characters;
 
+using Glimora.Game.Framework.Services.Effects;
+
 namespace Glimora.Game.Game.LevelPlay;
 
 /// <summary>
@@ -11,6 +13,11 @@ namespace Glimora.Game.Game.LevelPlay;
 /// </summary>
 public sealed class Goal : Checkpoint
 {
+    public Goal()
+    {
+        Effect = Effects.GOAL;
+    }
+
     /// <summary>The fill indicator; moved out of the goal when armed so it does not swing.</summary>
     public Transform? Fill { get; set; }
 

@@ -23,6 +23,10 @@ public sealed partial class EffectManager : Component
     /// <summary>The live manager, or null once it is destroyed.</summary>
     public static EffectManager? Instance { get; private set; }
 
+    /// <summary>The live manager of <paramref name="runtime"/>, or null when it has none (one left in another runtime does not count).</summary>
+    public static EffectManager? Of(EngineRuntime runtime) =>
+        Instance is { IsDestroyed: false } manager && manager.SceneObject.Runtime == runtime ? manager : null;
+
     /// <summary>The catalogue: entry i holds the template of the identifier whose value is i.</summary>
     public EffectObject[] Catalogue { get; set; } = [];
 
