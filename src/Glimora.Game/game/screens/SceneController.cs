@@ -48,7 +48,7 @@ public sealed class SceneController : Component
 
     private Routine? _transition;
 
-    /// <summary>Seconds each animation takes when it is not timed by its sound (a duration, whatever its scene field is called).</summary>
+    /// <summary>Seconds each animation takes when it is not timed by its sound.</summary>
     public float UnsyncedSeconds { get; set; } = DefaultUnsyncedSeconds;
 
     /// <summary>Play the close animation when the scene starts.</summary>
