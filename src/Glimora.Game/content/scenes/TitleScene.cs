@@ -63,6 +63,13 @@ public static class TitleScene
         SceneController transition = SceneTransition.Add(scene);
         Canvas canvas = CreateCanvas(scene);
         AddBloodSwitch(canvas);
+        // Play opens the first level not yet completed (the game scene's catalogue picks it).
+        TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, 118), new Vector2(240, 84), fontSize: 44f)
+            .OnClick.Add(() =>
+            {
+                music?.Music?.FadeOut(CreditsScene.MusicFadeOutSeconds);
+                transition.LoadScene(GameScene.Name);
+            });
         TextButton(canvas.Transform, "Credits", "Credits", new Vector2(1f, 0f), new Vector2(-124, 58), new Vector2(184, 66))
             .OnClick.Add(() =>
             {
