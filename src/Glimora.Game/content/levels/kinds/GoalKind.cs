@@ -1,6 +1,5 @@
 using System.Numerics;
 using Glimora.Engine;
-using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Content.Art;
 using Glimora.Game.Game.LevelPlay;
@@ -24,18 +23,12 @@ public sealed class GoalKind : LevelObjectKind
 
     public override void Check(LevelObject placed, LevelMap map)
     {
-        placed.Number("width", DefaultWidth, 0.1f, map.Width);
-        placed.Number("height", DefaultHeight, 0.1f, map.Height);
+        TriggerPost.Check(placed, map, DefaultWidth, DefaultHeight);
     }
 
     public override void Build(LevelObject placed, LevelAssembly level)
     {
-        float width = placed.Number("width", DefaultWidth);
-        float height = placed.Number("height", DefaultHeight);
-        var gate = new SceneObject("Goal") { Layer = GameLayers.Checkpoints };
-        gate.Transform.LocalPosition = new Vector3(placed.Position, 0f);
-        gate.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(width, height), Offset = new Vector2(0f, height * 0.5f) });
-        gate.AddComponent(new SpriteRenderer { Sprite = GoalArt.Gate, SortingLayer = "Default" });
+        SceneObject gate = TriggerPost.Build("Goal", placed, DefaultWidth, DefaultHeight, GoalArt.Gate);
         var fill = new SceneObject("Fill");
         fill.AddComponent(new SpriteRenderer { Sprite = GoalArt.Fill, SortingLayer = "Default", SortingOrder = 1 });
         fill.Transform.SetParent(gate.Transform, keepWorldPlacement: false);
