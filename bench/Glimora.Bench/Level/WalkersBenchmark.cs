@@ -1,12 +1,7 @@
 using System.Diagnostics;
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
-using Glimora.Engine.Storage;
-using Glimora.Game;
-using Glimora.Game.Content.LevelFiles;
-using Glimora.Game.Content.Scenes;
 using Glimora.Game.Game.Characters;
-using Glimora.Game.Game.LevelPlay;
 
 namespace Glimora.Bench.Level;
 
@@ -19,31 +14,7 @@ namespace Glimora.Bench.Level;
 /// </summary>
 internal static class WalkersBenchmark
 {
-    private const float WarmUpSeconds = 5f;
     private const float MeasuredSeconds = 60f;
-
-    private const string Arena = """
-        name: Thirty walkers
-        characters: 30
-        best-time: 600
-        camera: 20 5 5.5
-        map:
-        |=......................................=|
-        |=......................................=|
-        |=......................................=|
-        |=......................................=|
-        |=......................................=|
-        |=......................................=|
-        |=......................................=|
-        |=.........=...........=..........=.....=|
-        |########################################|
-        |########################################|
-        spawn 4 3
-        spawn 12 3
-        spawn 20 3
-        spawn 28 3
-        spawn 37 3
-        """;
 
     public static void Run()
     {
@@ -54,13 +25,9 @@ internal static class WalkersBenchmark
 
     private static void Measure(bool report)
     {
-        string home = Path.Combine(Path.GetTempPath(), "glimora-bench", Guid.NewGuid().ToString("N"));
-        var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(home) });
-        GameContent content = GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue([LevelFile.Parse(Arena, "thirty.level")]));
-        content.Levels.Open(0);
-        runtime.Scenes.Load(GameScene.Name);
-        var host = new HeadlessHost(runtime);
-        host.RunSeconds(WarmUpSeconds); // spawn, spawn pops, JIT, first turns
+        using var arena = new WalkerArena();
+        EngineRuntime runtime = arena.Runtime;
+        HeadlessHost host = arena.Host;
 
         var walkers = new List<MainCharacter>();
         runtime.FindComponents(walkers);
@@ -100,10 +67,6 @@ internal static class WalkersBenchmark
                 + $"{watch.Elapsed.TotalMilliseconds:0} ms real, {ratio:0}x real time (target >= 200x), "
                 + $"{(double)bytes / frames:0.##} bytes allocated per frame (target 0), {GC.CollectionCount(0) - collections} gen-0 collections, "
                 + $"{watch.Elapsed.TotalMicroseconds / frames:0.0} us per frame");
-        }
-        if (Directory.Exists(home))
-        {
-            Directory.Delete(home, recursive: true);
         }
     }
 

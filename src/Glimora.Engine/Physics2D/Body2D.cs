@@ -259,6 +259,15 @@ public sealed class Body2D : Component
 
     internal Vector2 LastValidPosition { get; set; }
 
+    /// <summary>Depth of the thinnest solid shape, world units; 0 when a shape has none (see the world's continuous pass).</summary>
+    internal float SweepMinExtent { get; private set; }
+
+    /// <summary>Furthest solid point from the centre of mass, world units.</summary>
+    internal float SweepMaxExtent { get; private set; }
+
+    /// <summary>The world step in which this body's pairs were last looked at for skipping the sweep.</summary>
+    internal int SweepStamp { get; set; }
+
     internal float LastValidAngle { get; set; }
 
     public void WakeUp()
@@ -417,8 +426,13 @@ public sealed class Body2D : Component
     internal void ApplyMass()
     {
         Body? body = AetherBody;
-        if (body is null || _bodyType != BodyType2D.Dynamic)
+        if (body is null)
         {
+            return;
+        }
+        if (_bodyType != BodyType2D.Dynamic)
+        {
+            (SweepMinExtent, SweepMaxExtent) = PhysicsWorld2D.MeasureExtents(body);
             return;
         }
         body.ResetMassData();
@@ -444,6 +458,7 @@ public sealed class Body2D : Component
             float aboutCenter = centralInertia * (_mass / areaMass) + _mass * Vector2.DistanceSquared(areaCenter, center);
             body.Inertia = aboutCenter + _mass * center.LengthSquared();
         }
+        (SweepMinExtent, SweepMaxExtent) = PhysicsWorld2D.MeasureExtents(body);
     }
 
     /// <summary>Takes over the colliders below this object whose nearest body this now is.</summary>

@@ -14,7 +14,7 @@ namespace Glimora.Engine.Physics2D;
 /// <item>bodies and body-less colliders whose transforms were moved are teleported; colliders whose
 /// placement, layer or tile map changed are updated; gravity scales are applied as forces;</item>
 /// <item>the engine steps 0.02 s with fixed iteration counts (single-threaded, so bit-identical for
-/// identical inputs);</item>
+/// identical inputs); slow pairs skip its continuous sweep (see the Continuous part);</item>
 /// <item>joints past their break force or torque leave the world;</item>
 /// <item>transforms follow their bodies; bodies thrown into invalid places are noted;</item>
 /// <item>contact events, then joint breaks, then invalid positions are reported to the components.</item>
@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
         GroundBody = AetherWorld.CreateBody(AetherVector2.Zero, 0f, BodyType.Static);
         HookContacts();
         HookQueries();
+        HookContinuous();
     }
 
     /// <summary>The world of a runtime, made on first use.</summary>
@@ -110,20 +111,30 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
 
     internal List<Collider2D> ScratchColliders { get; } = [];
 
+    public static long[] DebugTimes = new long[4];
+
     void IRuntimeSystem.StepPhysics(float tickSeconds) => Step(tickSeconds);
 
     /// <summary>One tick as described on the class. Called by the runtime; tests and benchmarks may call it directly.</summary>
     internal void Step(float tickSeconds)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildPendingJoints();
         SyncFromTransforms();
         ApplyGravityScales();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        BeginContinuous(tickSeconds);
         AetherWorld.Step(tickSeconds, ref _iterations);
+        EndContinuous();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         CheckJointBreaks(tickSeconds);
         WriteBackTransforms();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         DispatchContactEvents();
         DispatchJointBreaks();
         DispatchInvalidPositions();
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        DebugTimes[0] += t1 - t0; DebugTimes[1] += t2 - t1; DebugTimes[2] += t3 - t2; DebugTimes[3] += t4 - t3;
     }
 
     /// <summary>The x, y position and the rotation about z (radians) of a transform, as a body sees it.</summary>
