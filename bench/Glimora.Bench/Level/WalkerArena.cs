@@ -45,6 +45,7 @@ internal sealed class WalkerArena : IDisposable
     {
         _home = Path.Combine(Path.GetTempPath(), "glimora-bench", Guid.NewGuid().ToString("N"));
         Runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(_home) });
+        PhysicsStep = new PhysicsStepMeter(Runtime);
         GameContent content = GlimoraSetup.Configure(Runtime, LevelCatalogue.ToCatalogue([LevelFile.Parse(Level, "thirty.level")]));
         content.Levels.Open(0);
         Runtime.Scenes.Load(GameScene.Name);
@@ -55,6 +56,9 @@ internal sealed class WalkerArena : IDisposable
     public EngineRuntime Runtime { get; }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The physics tick's own time and allocations within each frame.</summary>
+    public PhysicsStepMeter PhysicsStep { get; }
 
     public void Dispose()
     {

@@ -8,22 +8,36 @@ namespace Glimora.Bench.Level;
 /// <summary>
 /// The real game scene with a level of 30 walkers walking and turning between walls and blocks
 /// for 60 s of game time, headless at 60 frames per second: simulated seconds per real second
-/// (target at least 200) and bytes allocated per frame in steady play (target 0). The scene runs
-/// twice and the second run counts, so the JIT has settled. For scale, the same run times a bare
-/// Aether world of 30 bodies of the walker's shape walking on a floor, stepped as often.
+/// (target at least 200) and bytes allocated per frame in steady play (target 0), with the
+/// physics tick's own time. A first run settles the JIT; then five runs count, and the median
+/// and the best are reported, since other work on the machine slows single runs. For scale, the
+/// same run times a bare Aether world of 30 bodies of the walker's shape walking on a floor.
 /// </summary>
 internal static class WalkersBenchmark
 {
     private const float MeasuredSeconds = 60f;
+    private const int MeasuredRuns = 5;
 
     public static void Run()
     {
-        Measure(report: false);
-        Measure(report: true);
+        Measure();
+        var runs = new Result[MeasuredRuns];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            runs[i] = Measure();
+        }
+        Array.Sort(runs, (a, b) => a.Ratio.CompareTo(b.Ratio));
+        Result median = runs[runs.Length / 2];
+        Result best = runs[^1];
+        Console.WriteLine($"{median.Walkers} walkers ({median.Walking} walking, {median.Turns} turns seen) for {MeasuredSeconds:0} s of game time, "
+            + $"{MeasuredRuns} runs: median {median.Ratio:0}x real time, best {best.Ratio:0}x (target >= 200x); "
+            + $"{median.FrameMicros:0.0} us per frame, physics tick {median.TickMicros:0.0} us (median run); "
+            + $"{median.BytesPerFrame:0.##} bytes allocated per frame (target 0), {median.TickBytesPerFrame:0.##} of them in physics, "
+            + $"{median.Collections} gen-0 collections");
         BareAether.Run(MeasuredSeconds);
     }
 
-    private static void Measure(bool report)
+    private static Result Measure()
     {
         using var arena = new WalkerArena();
         EngineRuntime runtime = arena.Runtime;
@@ -41,6 +55,7 @@ internal static class WalkersBenchmark
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int collections = GC.CollectionCount(0);
+        arena.PhysicsStep.Reset();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (int f = 0; f < frames; f++)
@@ -60,14 +75,14 @@ internal static class WalkersBenchmark
         {
             walking += walker.IsMoving ? 1 : 0;
         }
-        double ratio = MeasuredSeconds / watch.Elapsed.TotalSeconds;
-        if (report)
-        {
-                Console.WriteLine($"{walkers.Count} walkers ({walking} walking, {turns} turns seen) for {MeasuredSeconds:0} s of game time: "
-                + $"{watch.Elapsed.TotalMilliseconds:0} ms real, {ratio:0}x real time (target >= 200x), "
-                + $"{(double)bytes / frames:0.##} bytes allocated per frame (target 0), {GC.CollectionCount(0) - collections} gen-0 collections, "
-                + $"{watch.Elapsed.TotalMicroseconds / frames:0.0} us per frame");
-        }
+        return new Result(
+            walkers.Count, walking, turns,
+            MeasuredSeconds / watch.Elapsed.TotalSeconds,
+            watch.Elapsed.TotalMicroseconds / frames,
+            arena.PhysicsStep.MicrosecondsPerTick,
+            (double)bytes / frames,
+            (double)arena.PhysicsStep.Bytes / frames,
+            GC.CollectionCount(0) - collections);
     }
 
     private static int CountTurns(List<MainCharacter> walkers, bool[] facing)
@@ -84,4 +99,8 @@ internal static class WalkersBenchmark
         }
         return turns;
     }
+
+    private readonly record struct Result(
+        int Walkers, int Walking, int Turns, double Ratio, double FrameMicros, double TickMicros,
+        double BytesPerFrame, double TickBytesPerFrame, int Collections);
 }

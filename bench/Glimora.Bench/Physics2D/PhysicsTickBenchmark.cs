@@ -52,15 +52,11 @@ internal static class PhysicsTickBenchmark
         {
             return;
         }
-        for (int k = 0; k < 12; k++) { RunPhase(ours, bare, iterations, 50); Console.Write($"[{(k+1)*50+busyTicks}: {Awake(ours.AetherWorld)} {Awake(bare)}] "); }
-        Console.WriteLine();
-        Array.Clear(PhysicsWorld2D.DebugTimes);
+        RunPhase(ours, bare, iterations, SettleTicks);
         Phase settled = RunPhase(ours, bare, iterations, SettledTicks);
-        Console.WriteLine(string.Join(" ", PhysicsWorld2D.DebugTimes.Select(t => (t / 1000.0 / SettledTicks).ToString("0.0"))));
         Print("busy (falling, piling up)", busy, busyTicks);
         Print("settled (pile at rest)", settled, SettledTicks);
         Console.WriteLine($"both worlds ended bit-identical: {SameState(ours.AetherWorld, bare)}");
-        Console.WriteLine($"awake: ours {Awake(ours.AetherWorld)}, bare {Awake(bare)}; contacts ours {ours.AetherWorld.ContactCount} bare {bare.ContactCount}; engine step ours {ours.AetherWorld.UpdateTime.Ticks} bare {bare.UpdateTime.Ticks}");
     }
 
     private static Phase RunPhase(PhysicsWorld2D ours, World bare, SolverIterations iterations, int ticks)
@@ -132,8 +128,6 @@ internal static class PhysicsTickBenchmark
         }
         return true;
     }
-
-    private static int Awake(World w) { int n = 0; foreach (Body b in w.BodyList) { if (b.Awake && b.BodyType == BodyType.Dynamic) n++; } return n; }
 
     private static AetherVector2 ToAetherVector(this System.Numerics.Vector2 v) => new(v.X, v.Y);
 

@@ -259,16 +259,18 @@ public sealed class Body2D : Component
 
     internal Vector2 LastValidPosition { get; set; }
 
-    /// <summary>Depth of the thinnest solid shape, world units; 0 when a shape has none (see the world's continuous pass).</summary>
-    internal float SweepMinExtent { get; private set; }
-
-    /// <summary>Furthest solid point from the centre of mass, world units.</summary>
-    internal float SweepMaxExtent { get; private set; }
-
-    /// <summary>The world step in which this body's pairs were last looked at for skipping the sweep.</summary>
-    internal int SweepStamp { get; set; }
-
     internal float LastValidAngle { get; set; }
+
+    /// <summary>Where the engine's step started this body, for the world's continuous pass.</summary>
+    internal AetherVector2 SweepStartPosition { get; set; }
+
+    internal float SweepStartAngle { get; set; }
+
+    /// <summary>The world step in which this body's pairs were last looked at for skipping their sweep.</summary>
+    internal int SweepCheckedStep { get; set; }
+
+    /// <summary>The world step in which the continuous pass last solved an impact of this body.</summary>
+    internal int ImpactStep { get; set; }
 
     public void WakeUp()
     {
@@ -426,13 +428,8 @@ public sealed class Body2D : Component
     internal void ApplyMass()
     {
         Body? body = AetherBody;
-        if (body is null)
+        if (body is null || _bodyType != BodyType2D.Dynamic)
         {
-            return;
-        }
-        if (_bodyType != BodyType2D.Dynamic)
-        {
-            (SweepMinExtent, SweepMaxExtent) = PhysicsWorld2D.MeasureExtents(body);
             return;
         }
         body.ResetMassData();
@@ -458,7 +455,6 @@ public sealed class Body2D : Component
             float aboutCenter = centralInertia * (_mass / areaMass) + _mass * Vector2.DistanceSquared(areaCenter, center);
             body.Inertia = aboutCenter + _mass * center.LengthSquared();
         }
-        (SweepMinExtent, SweepMaxExtent) = PhysicsWorld2D.MeasureExtents(body);
     }
 
     /// <summary>Takes over the colliders below this object whose nearest body this now is.</summary>

@@ -391,12 +391,11 @@ public abstract class Collider2D : Component
                     circle.Radius = piece.Radius * MaxScale(_placement);
                     break;
                 case PolygonShape polygon when piece.Kind == PieceKind.Polygon:
-                    Vertices? vertices = PlacePolygon(piece.Points);
-                    if (vertices is null)
+                    if (!PlacePolygon(piece.Points, World!.ScratchVertices))
                     {
                         return false;
                     }
-                    polygon.Vertices = vertices;
+                    PolygonReshape.Apply(polygon, World.ScratchVertices);
                     break;
                 case EdgeShape edge when piece.Kind == PieceKind.Edge:
                     edge.Set(Vector2.Transform(piece.Points[0], _placement).ToAether(),
@@ -428,8 +427,8 @@ public abstract class Collider2D : Component
                 }
                 return new CircleShape(radius, density) { Position = Vector2.Transform(piece.Center, _placement).ToAether() };
             case PieceKind.Polygon:
-                Vertices? vertices = PlacePolygon(piece.Points);
-                return vertices is null ? null : new PolygonShape(vertices, density);
+                // The shape copies the corners, so the scratch list can be reused.
+                return PlacePolygon(piece.Points, World!.ScratchVertices) ? new PolygonShape(World.ScratchVertices, density) : null;
             case PieceKind.Edge:
                 return new EdgeShape(Vector2.Transform(piece.Points[0], _placement).ToAether(),
                     Vector2.Transform(piece.Points[1], _placement).ToAether());
@@ -443,10 +442,13 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>A convex piece placed on the host; mirrored placements reverse it to stay counter-clockwise.</summary>
-    private Vertices? PlacePolygon(Vector2[] points)
+    /// <summary>
+    /// A convex piece placed on the host, into <paramref name="vertices"/>; mirrored placements
+    /// reverse it to stay counter-clockwise. False when the placement leaves no valid polygon.
+    /// </summary>
+    private bool PlacePolygon(Vector2[] points, Vertices vertices)
     {
-        var vertices = new Vertices(points.Length);
+        vertices.Clear();
         bool mirrored = _placement.GetDeterminant() < 0f;
         for (int p = 0; p < points.Length; p++)
         {
@@ -454,7 +456,7 @@ public abstract class Collider2D : Component
             vertices.Add(Vector2.Transform(local, _placement).ToAether());
         }
         // A placement that squashes a piece flat leaves nothing the engine can collide.
-        return vertices.CheckPolygon() == nkast.Aether.Physics2D.Common.PolygonError.NoError ? vertices : null;
+        return vertices.CheckPolygon() == nkast.Aether.Physics2D.Common.PolygonError.NoError;
     }
 
     private static float MaxScale(in Matrix3x2 m) =>

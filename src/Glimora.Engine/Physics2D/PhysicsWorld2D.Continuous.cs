@@ -1,151 +1,222 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
-using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Glimora.Engine.Physics2D;
 
 /// <summary>
-/// Continuous collision where it can matter. After the regular solve the engine sweeps every awake
-/// body against the static and kinematic shapes its box overlaps, looking for a tunnel, and builds
-/// two vertex arrays per pair to do it: with 30 walkers on the ground that is about 4 KB of garbage
-/// and a quarter of the step, every tick, for bodies that move a few hundredths of a unit.
-/// A body that moves less than half its thinnest shape's depth in a tick cannot pass through
-/// anything, so once the solve has set its velocity, its pairs with partners just as slow skip the
-/// sweep for the rest of this step. Fast bodies, bullets, bodies with edge or chain shapes and any
-/// pair with a fast partner are swept as before.
+/// Continuous collision without its garbage. After the regular solve the engine sweeps every
+/// awake dynamic body against each static shape whose box overlaps its own, looking for an impact
+/// it missed, and copies both shapes' corners into new arrays for each sweep: about 150 bytes a
+/// pair, so 30 walkers on a floor make 4 KB of garbage every tick, for sweeps that find nothing.
+/// <para>
+/// A sweep changes the step only when the two cores come within the engine's touching distance
+/// somewhere along it; otherwise it reports no impact and leaves no trace. So once a body's island
+/// is solved (start and end of its move are known), its pairs with static shapes whose boxes stay
+/// clearly apart over the whole move are switched off for the continuous pass and on again after
+/// the step. The engine reaches the same result without the sweep: bit for bit, which the
+/// comparison with a bare engine world in ContinuousSweepTests checks.
+/// </para>
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
-    /// <summary>Share of a body's thinnest depth it may move in one tick and still skip the sweep.</summary>
-    public const float ContinuousSafetyFactor = 0.5f;
+    // The engine's own sweep constants (b2TimeOfImpact): it stops at the target distance, give or take this.
+    private const float SweepTolerance = 0.25f * Settings.LinearSlop;
 
-    private readonly List<Contact> _sweepSkipped = new(ExpectedPairs);
+    /// <summary>
+    /// Clearance beyond the touching distance before a pair skips its sweep (world units): covers
+    /// the rounding between these boxes and the engine's own arithmetic, many times over.
+    /// </summary>
+    private const float SkipClearance = 0.5f * Settings.LinearSlop;
+
+    /// <summary>Beyond this distance from the origin (world units) floats are too coarse for the clearance; pairs there are swept.</summary>
+    private const float MaxSkipReach = 1000f;
+
+    /// <summary>
+    /// A body with more contacts than this is always swept: when it has an impact of its own, the
+    /// engine re-tests its static pairs only while they fit its impact island (32 contacts).
+    /// </summary>
+    private const int MaxSkipContacts = 24;
+
+    private readonly List<SkippedSweep> _skippedSweeps = new(ExpectedPairs);
     private PostSolveDelegate? _postSolve;
-    private int _stepStamp;
-    private float _tickSeconds = Timing.Clock.PhysicsTickSeconds;
+    private int _stepNumber;
+    private bool _maySkipSweeps;
 
-    /// <summary>Pairs that skipped the sweep in the last step (for benchmarks and tests).</summary>
-    internal int SweepSkippedLastStep { get; private set; }
+    /// <summary>Pairs whose sweep the last step skipped (for tests and benchmarks).</summary>
+    internal int SweepsSkippedLastStep { get; private set; }
 
     private void HookContinuous()
     {
         _postSolve = OnPostSolve;
-        if (Environment.GetEnvironmentVariable("NOSKIP") is null) AetherWorld.ContactManager.PostSolve = _postSolve;
+        AetherWorld.ContactManager.PostSolve = _postSolve;
     }
 
-    private void BeginContinuous(float tickSeconds)
+    /// <summary>Notes where every dynamic body starts the step; right before the engine steps.</summary>
+    private void BeginContinuous()
     {
-        _stepStamp++;
-        _tickSeconds = tickSeconds;
+        _stepNumber++;
+        // NOTE: a bullet's impact moves its dynamic neighbours without re-testing their static
+        // pairs, so a skipped pair of theirs would stay skipped on a changed path. No skipping then.
+        _maySkipSweeps = Settings.ContinuousPhysics;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Body2D body = _bodies[i];
+            Body aether = body.AetherBody!;
+            _maySkipSweeps &= !aether.IsBullet;
+            body.SweepStartPosition = aether.Position;
+            body.SweepStartAngle = aether.Rotation;
+        }
+    }
+
+    /// <summary>Switches the skipped pairs back on, so nothing outside the step ever sees them off.</summary>
+    private void EndContinuous()
+    {
+        for (int i = 0; i < _skippedSweeps.Count; i++)
+        {
+            SkippedSweep skipped = _skippedSweeps[i];
+            // After an impact of the body the engine has re-tested the pair itself (which switched it
+            // on) and may have switched it off for the rest of the step, as with any pair: leave that.
+            if (skipped.Body.ImpactStep != _stepNumber)
+            {
+                skipped.Contact.Enabled = true;
+            }
+        }
+        SweepsSkippedLastStep = _skippedSweeps.Count;
+        _skippedSweeps.Clear();
     }
 
     /// <summary>
-    /// NOTE: the engine calls this for every touching pair of an island, after velocities and
-    /// positions are final and before its continuous pass; that order is what makes skipping safe.
-    /// The sweep test in ContactTests ("A fast body does not tunnel...") guards it.
+    /// The engine calls this for every touching pair of an island once that island is solved:
+    /// first in the regular solve, then again for each impact island of the continuous pass.
     /// </summary>
     private void OnPostSolve(Contact contact, ContactVelocityConstraint impulse)
     {
-        SkipSweepsOfSlowBody(contact.FixtureA.Body);
-        SkipSweepsOfSlowBody(contact.FixtureB.Body);
-    }
-
-    private void SkipSweepsOfSlowBody(Body body)
-    {
-        // A static body's list holds every pair on it; its partners walk their own lists.
-        if (body.BodyType == BodyType.Static || body.Tag is not Body2D owner || owner.SweepStamp == _stepStamp)
+        if (!_maySkipSweeps)
         {
             return;
         }
-        owner.SweepStamp = _stepStamp;
-        if (!IsSlow(body, owner))
+        Body a = contact.FixtureA.Body;
+        Body b = contact.FixtureB.Body;
+        if (InRegularSolve())
         {
-            return;
+            SkipClearSweeps(a);
+            SkipClearSweeps(b);
         }
-        for (ContactEdge? edge = body.ContactList; edge is not null; edge = edge.Next)
+        else
         {
-            Contact contact = edge.Contact;
-            if (contact.Enabled && IsSlowPartner(edge.Other))
-            {
-                // Disabled only for the engine's sweep; put back after the step, so nothing else sees it.
-                contact.Enabled = false;
-                _sweepSkipped.Add(contact);
-            }
+            NoteImpact(a);
+            NoteImpact(b);
         }
-    }
-
-    private void EndContinuous()
-    {
-        for (int i = 0; i < _sweepSkipped.Count; i++)
-        {
-            _sweepSkipped[i].Enabled = true;
-        }
-        SweepSkippedLastStep = _sweepSkipped.Count;
-        _sweepSkipped.Clear();
-    }
-
-    private bool IsSlowPartner(Body other) =>
-        other.BodyType == BodyType.Static || (other.Tag is Body2D owner && IsSlow(other, owner));
-
-    private bool IsSlow(Body body, Body2D owner)
-    {
-        if (body.IsBullet || !(owner.SweepMinExtent > 0f))
-        {
-            return false;
-        }
-        AetherVector2 v = body.LinearVelocity;
-        float travel = (MathF.Sqrt(v.X * v.X + v.Y * v.Y) + MathF.Abs(body.AngularVelocity) * owner.SweepMaxExtent) * _tickSeconds;
-        return travel < ContinuousSafetyFactor * owner.SweepMinExtent;
     }
 
     /// <summary>
-    /// The depth of a body's thinnest solid shape (a circle's radius, a polygon's nearest side from
-    /// its centroid; 0 with an edge or chain) and the reach of its furthest point from its centre of
-    /// mass, in world units.
+    /// NOTE: a skip is only exact while every sweep still starts at the beginning of the step,
+    /// that is during the regular solve; in the continuous pass bodies are moved to their impact
+    /// times and a sweep's side effects matter. The engine sizes its island for the whole world in
+    /// the regular solve and for 64 bodies, 32 contacts and no joints in the continuous pass; a
+    /// world of exactly that size cannot tell them apart and skips nothing.
     /// </summary>
-    internal static (float MinExtent, float MaxExtent) MeasureExtents(Body body)
+    private bool InRegularSolve()
     {
-        float min = float.MaxValue;
-        float max = 0f;
-        bool any = false;
-        AetherVector2 center = body.LocalCenter;
-        for (int f = 0; f < body.FixtureList.Count; f++)
+        Island island = AetherWorld.Island;
+        bool continuousSize = island.BodyCapacity == 2 * Settings.MaxTOIContacts
+            && island.ContactCapacity == Settings.MaxTOIContacts && island.JointCapacity == 0;
+        return !continuousSize && island.BodyCapacity == AetherWorld.BodyList.Count
+            && island.ContactCapacity == AetherWorld.ContactManager.ContactCount
+            && island.JointCapacity == AetherWorld.JointList.Count;
+    }
+
+    private void NoteImpact(Body body)
+    {
+        if (body.Tag is Body2D owner)
         {
-            Fixture fixture = body.FixtureList[f];
-            if (fixture.IsSensor)
+            owner.ImpactStep = _stepNumber;
+        }
+    }
+
+    private void SkipClearSweeps(Body body)
+    {
+        if (body.BodyType != BodyType.Dynamic || body.Tag is not Body2D owner || owner.SweepCheckedStep == _stepNumber)
+        {
+            return;
+        }
+        owner.SweepCheckedStep = _stepNumber;
+        if (CountContacts(body) > MaxSkipContacts)
+        {
+            return;
+        }
+        var start = new CoreBox.Frame(owner.SweepStartPosition, owner.SweepStartAngle);
+        var end = new CoreBox.Frame(body.Position, body.Rotation);
+        for (ContactEdge? edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            Contact contact = edge.Contact;
+            if (edge.Other.BodyType != BodyType.Static || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
             {
                 continue;
             }
-            any = true;
-            switch (fixture.Shape)
+            bool own = contact.FixtureA.Body == body;
+            Fixture mine = own ? contact.FixtureA : contact.FixtureB;
+            Fixture theirs = own ? contact.FixtureB : contact.FixtureA;
+            int myChild = own ? contact.ChildIndexA : contact.ChildIndexB;
+            int theirChild = own ? contact.ChildIndexB : contact.ChildIndexA;
+            if (StayClear(body, mine, myChild, start, end, theirs, theirChild, edge.Other))
             {
-                case CircleShape circle:
-                    min = MathF.Min(min, circle.Radius);
-                    max = MathF.Max(max, Distance(circle.Position, center) + circle.Radius);
-                    break;
-                case PolygonShape polygon:
-                    AetherVector2 centroid = polygon.MassData.Centroid;
-                    for (int i = 0; i < polygon.Vertices.Count; i++)
-                    {
-                        AetherVector2 vertex = polygon.Vertices[i];
-                        min = MathF.Min(min, Dot(polygon.Normals[i], vertex - centroid) + polygon.Radius);
-                        max = MathF.Max(max, Distance(vertex, center) + polygon.Radius);
-                    }
-                    break;
-                default:
-                    min = 0f; // a segment has no inside to stop in
-                    break;
+                // Off for the continuous pass only; EndContinuous switches it back on.
+                contact.Enabled = false;
+                _skippedSweeps.Add(new SkippedSweep(contact, owner));
             }
         }
-        return any ? (min, max) : (0f, 0f);
     }
 
-    private static float Dot(AetherVector2 a, AetherVector2 b) => a.X * b.X + a.Y * b.Y;
-
-    private static float Distance(AetherVector2 a, AetherVector2 b)
+    /// <summary>
+    /// True when the engine's sweep of this pair could not report an impact: the box around the
+    /// moving core over the whole tick stays further from the static core's box than the distance
+    /// at which the sweep calls two shapes touching, plus a clearance.
+    /// </summary>
+    private static bool StayClear(Body body, Fixture mine, int myChild, in CoreBox.Frame start, in CoreBox.Frame end,
+        Fixture theirs, int theirChild, Body staticBody)
     {
-        float x = a.X - b.X, y = a.Y - b.Y;
-        return MathF.Sqrt(x * x + y * y);
+        if (!CoreBox.TryMeasure(theirs.Shape, theirChild, new CoreBox.Frame(staticBody.Position, staticBody.Rotation), out CoreBox still))
+        {
+            return false;
+        }
+        CoreBox moving;
+        if (start.Angle == end.Angle)
+        {
+            // A pure slide: every position between lies inside the boxes of both ends.
+            if (!CoreBox.TryMeasure(mine.Shape, myChild, start, out CoreBox from) || !CoreBox.TryMeasure(mine.Shape, myChild, end, out CoreBox to))
+            {
+                return false;
+            }
+            moving = from.Union(to);
+        }
+        else
+        {
+            // Turning: the core stays within its reach of the centre of mass, which slides straight.
+            if (!CoreBox.TryMeasureReach(mine.Shape, myChild, body.LocalCenter, out float reach))
+            {
+                return false;
+            }
+            moving = CoreBox.AroundSegment(start.Apply(body.LocalCenter), end.Apply(body.LocalCenter), reach);
+        }
+        if (MathF.Max(moving.Reach, still.Reach) > MaxSkipReach)
+        {
+            return false;
+        }
+        float target = MathF.Max(Settings.LinearSlop, mine.Shape.Radius + theirs.Shape.Radius - 3f * Settings.LinearSlop);
+        return moving.GapTo(still) > target + SweepTolerance + SkipClearance;
     }
+
+    private static int CountContacts(Body body)
+    {
+        int count = 0;
+        for (ContactEdge? edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            count++;
+        }
+        return count;
+    }
+
+    private readonly record struct SkippedSweep(Contact Contact, Body2D Body);
 }

@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Glimora.Engine.Physics2D;
 
@@ -14,7 +15,8 @@ namespace Glimora.Engine.Physics2D;
 /// <item>bodies and body-less colliders whose transforms were moved are teleported; colliders whose
 /// placement, layer or tile map changed are updated; gravity scales are applied as forces;</item>
 /// <item>the engine steps 0.02 s with fixed iteration counts (single-threaded, so bit-identical for
-/// identical inputs); slow pairs skip its continuous sweep (see the Continuous part);</item>
+/// identical inputs); pairs that provably cannot touch skip its continuous sweep (see the
+/// Continuous part);</item>
 /// <item>joints past their break force or torque leave the world;</item>
 /// <item>transforms follow their bodies; bodies thrown into invalid places are noted;</item>
 /// <item>contact events, then joint breaks, then invalid positions are reported to the components.</item>
@@ -111,30 +113,25 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
 
     internal List<Collider2D> ScratchColliders { get; } = [];
 
-    public static long[] DebugTimes = new long[4];
+    /// <summary>Corners being placed for a polygon shape; the engine copies them.</summary>
+    internal Vertices ScratchVertices { get; } = new(Settings.MaxPolygonVertices);
 
     void IRuntimeSystem.StepPhysics(float tickSeconds) => Step(tickSeconds);
 
     /// <summary>One tick as described on the class. Called by the runtime; tests and benchmarks may call it directly.</summary>
     internal void Step(float tickSeconds)
     {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildPendingJoints();
         SyncFromTransforms();
         ApplyGravityScales();
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        BeginContinuous(tickSeconds);
+        BeginContinuous();
         AetherWorld.Step(tickSeconds, ref _iterations);
         EndContinuous();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         CheckJointBreaks(tickSeconds);
         WriteBackTransforms();
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         DispatchContactEvents();
         DispatchJointBreaks();
         DispatchInvalidPositions();
-        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DebugTimes[0] += t1 - t0; DebugTimes[1] += t2 - t1; DebugTimes[2] += t3 - t2; DebugTimes[3] += t4 - t3;
     }
 
     /// <summary>The x, y position and the rotation about z (radians) of a transform, as a body sees it.</summary>

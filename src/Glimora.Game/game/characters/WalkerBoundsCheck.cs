@@ -16,6 +16,9 @@ public sealed class WalkerBoundsCheck : Component
 {
     public const float IntervalSeconds = 2f;
 
+    // Shared by every walker: a wait holds only its length, and a new one per look is garbage.
+    private static readonly WaitSeconds _interval = Wait.Seconds(IntervalSeconds);
+
     private MainCharacter? _walker;
 
     protected override void OnCreated() => _walker = GetComponent<MainCharacter>();
@@ -41,7 +44,7 @@ public sealed class WalkerBoundsCheck : Component
                     yield break;
                 }
             }
-            yield return Wait.Seconds(IntervalSeconds);
+            yield return _interval;
         }
     }
 }
