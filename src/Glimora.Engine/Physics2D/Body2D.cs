@@ -266,6 +266,9 @@ public sealed class Body2D : Component
 
     internal float SweepStartAngle { get; set; }
 
+    /// <summary>The world step whose start the two values above are.</summary>
+    internal int SweepStartStep { get; set; }
+
     /// <summary>The world step in which this body's pairs were last looked at for skipping their sweep.</summary>
     internal int SweepCheckedStep { get; set; }
 

@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld2D
         AetherWorld.ContactManager.PostSolve = _postSolve;
     }
 
-    /// <summary>Notes where every dynamic body starts the step; right before the engine steps.</summary>
+    /// <summary>Notes where every awake dynamic body starts the step; right before the engine steps.</summary>
     private void BeginContinuous()
     {
         _stepNumber++;
@@ -62,10 +62,15 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < _bodies.Count; i++)
         {
             Body2D body = _bodies[i];
+            _maySkipSweeps &= !body.IsBullet;
             Body aether = body.AetherBody!;
-            _maySkipSweeps &= !aether.IsBullet;
-            body.SweepStartPosition = aether.Position;
-            body.SweepStartAngle = aether.Rotation;
+            // A sleeper the solve wakes up has no start noted and keeps all its sweeps.
+            if (aether.Awake && aether.BodyType == BodyType.Dynamic)
+            {
+                body.SweepStartPosition = aether.Position;
+                body.SweepStartAngle = aether.Rotation;
+                body.SweepStartStep = _stepNumber;
+            }
         }
     }
 
@@ -142,7 +147,7 @@ public sealed partial class PhysicsWorld2D
             return;
         }
         owner.SweepCheckedStep = _stepNumber;
-        if (CountContacts(body) > MaxSkipContacts)
+        if (owner.SweepStartStep != _stepNumber || CountContacts(body) > MaxSkipContacts)
         {
             return;
         }
