@@ -17,6 +17,12 @@ namespace Glimora.Engine.Physics2D;
 /// the step. The engine reaches the same result without the sweep: bit for bit, which the
 /// comparison with a bare engine world in ContinuousSweepTests checks.
 /// </para>
+/// <para>
+/// Still swept (and still garbage): pairs that come near enough to touch, pairs the engine makes
+/// after the regular solve (a body reaching a new shape's box), a body's sweeps again after an
+/// impact, and everything in a world with a bullet. Making those free needs a change inside the
+/// engine (reusing the sweep's corner arrays), which we do not carry.
+/// </para>
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
