@@ -16,6 +16,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,
+    ["replays"] = Glimora.Bench.Replays.ReplaysBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
