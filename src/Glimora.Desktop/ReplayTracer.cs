@@ -8,7 +8,7 @@ namespace Glimora.Desktop;
 
 /// <summary>
 /// "--trace" with a replay: writes what happens in the level as it plays, for whoever is making a
-/// level or its solution. Every half second of level time the walkers' places; at once every
+/// level or its solution. Every half second of level time the ink left and the walkers' places; at once every
 /// stroke that became ink, every stroke that went, every walker that died or was saved.
 /// </summary>
 internal sealed class ReplayTracer : Component
@@ -103,7 +103,8 @@ internal sealed class ReplayTracer : Component
                     line.Append(' ').Append(Id(walker)).Append(':').Append(Place(walker)).Append(walker.Facing > 0 ? '>' : '<');
                 }
             }
-            Write("walkers" + (line.Length == 0 ? " none" : line.ToString()));
+            float ink = Runtime.FindComponent<Inkmeter>()?.Value ?? 0f;
+            Write(string.Create(CultureInfo.InvariantCulture, $"ink left {ink:0.#}, walkers") + (line.Length == 0 ? " none" : line.ToString()));
         }
         _walkers.Clear();
     }
