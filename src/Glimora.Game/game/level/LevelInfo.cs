@@ -1,10 +1,13 @@
 using Glimora.Engine;
+using Glimora.Engine.Rendering;
 
 namespace Glimora.Game.Game.LevelPlay;
 
-/// <summary>One entry of the level catalogue: the level's identifier and the template of the whole level.</summary>
+/// <summary>One entry of the level catalogue: the level's identifier, its preview picture and the template of the whole level.</summary>
 public sealed class LevelInfo
 {
+    private readonly string? _name;
+
     public LevelInfo(string id, ObjectTemplate prefab)
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
@@ -17,6 +20,16 @@ public sealed class LevelInfo
 
     /// <summary>The whole level; its root carries a <see cref="Level"/>.</summary>
     public ObjectTemplate Prefab { get; }
+
+    /// <summary>The level's title; its identifier when it has none.</summary>
+    public string Name
+    {
+        get => _name ?? Id;
+        init => _name = string.IsNullOrWhiteSpace(value) ? null : value;
+    }
+
+    /// <summary>The picture on the level's button in the level selector; none draws a blank page.</summary>
+    public Sprite? Sprite { get; init; }
 
     /// <summary>Walkers the level spawns; the game scene's spawner must allow at least the largest count.</summary>
     public int Characters { get; init; } = 3;
