@@ -25,7 +25,7 @@ public static class GlimoraSetup
         CostumeTemplates.Register(runtime.Templates);
         Content.Art.Machines.MachineTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
-        runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        TitleScene.Register(runtime, content.Levels);
         runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
         GameScene.Register(runtime, content.Levels, content.Characters);
         runtime.Scenes.Register(Content.Labs.InkLab.Name, Content.Labs.InkLab.Build);

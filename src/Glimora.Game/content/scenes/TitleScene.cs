@@ -78,7 +78,7 @@ public static class TitleScene
             });
         Button quit = TextButton(canvas.Transform, "Quit", "Quit", new Vector2(1f, 0f), new Vector2(-40, BottomRow + 6f), new Vector2(150, 62));
         AddImage(UiObjects.CreateRect(quit.Transform, "Door", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(38, 38)), SelectorArt.Quit);
-        quit.Transform.FindChild("Caption")!.GetComponent<RectTransform>()!.Stretch(left: 40f);
+        quit.Transform.FindChild("Caption")!.SceneObject.GetComponent<RectTransform>()!.Stretch(left: 40f);
         quit.OnClick.Add(scene.Runtime.Quit);
         canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(scene.Runtime.Quit);
     }
