@@ -14,8 +14,15 @@ public static class GlimoraSetup
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = TitleScene.Name;
 
-    /// <summary>Configures the runtime with the level catalogue read from assets/levels.</summary>
-    public static GameContent Configure(EngineRuntime runtime) => Configure(runtime, LevelCatalogue.Load());
+    /// <summary>
+    /// Configures the runtime with the level catalogue read from assets/levels, followed by the
+    /// player's own levels from the "levels" folder of the runtime's persistent data folder.
+    /// </summary>
+    public static GameContent Configure(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return Configure(runtime, LevelCatalogue.Load(userFolder: LevelCatalogue.UserFolder(runtime.Folders)));
+    }
 
     /// <summary>Configures the runtime with the given level catalogue (tests bring their own).</summary>
     public static GameContent Configure(EngineRuntime runtime, Levels levels)

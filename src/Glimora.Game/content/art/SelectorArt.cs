@@ -10,7 +10,7 @@ namespace Glimora.Game.Content.Art;
 /// The pictures of the title screen's level list, pencil and ink on paper: the star (white under
 /// a pencil outline, so a tint colours it), the padlock of a closed level, the highlighter frame
 /// of the selection (white, so the selector's blink gives it its colour), and the icons of the
-/// advertisement and quit buttons. Painted once per process, deterministic from their seeds.
+/// advertisement, quit and page buttons. Painted once per process, deterministic from their seeds.
 /// </summary>
 public static class SelectorArt
 {
@@ -72,6 +72,11 @@ public static class SelectorArt
         c.Outline([new(0.56f, 0.26f), new(0.84f, 0f), new(0.56f, -0.26f)], closed: false, width: 0.12f, pencil: Palette.InkBlue);
     }));
 
+    private static readonly Lazy<Sprite> _arrow = new(() => Paint("page arrow", 26, c =>
+    {
+        c.Outline([new(-0.55f, -0.22f), new(0f, 0.36f), new(0.55f, -0.22f)], closed: false, width: 0.16f, pencil: Palette.Pencil);
+    }));
+
     /// <summary>A five-pointed star, white inside a pencil outline; tinting it colours the inside.</summary>
     public static Sprite Star => _star.Value;
 
@@ -86,6 +91,9 @@ public static class SelectorArt
 
     /// <summary>A door with an arrow leading out: the quit button.</summary>
     public static Sprite Quit => _quit.Value;
+
+    /// <summary>A pencil chevron pointing up: the level list's page buttons (turned over for down).</summary>
+    public static Sprite Arrow => _arrow.Value;
 
     private static Sprite Paint(string name, ulong seed, Action<SketchCanvas> draw)
     {

@@ -1,4 +1,5 @@
 using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Rendering;
 using Glimora.Engine.Storage;
 using Glimora.Game.Game.LevelPlay;
 
@@ -13,7 +14,7 @@ namespace Glimora.Game.Content.LevelFiles;
 /// data folder (<see cref="UserFolder"/>), in file-name order (ordinal), after the shipped ones;
 /// no order file is needed there. A refused user file stays in the list with its error, so the
 /// level selector can show why it cannot be played. Every level's preview picture
-/// (<see cref="LevelPreview"/>) is painted here, once, as the catalogue is made.
+/// (<see cref="LevelPreview"/>) is painted the first time the level selector asks for it, and kept.
 /// </para>
 /// </summary>
 public static class LevelCatalogue
@@ -145,7 +146,7 @@ public static class LevelCatalogue
         {
             Name = definition.Name,
             Characters = definition.Characters,
-            Sprite = LevelPreview.Create(definition),
+            Preview = new Lazy<Sprite>(() => LevelPreview.Create(definition)),
         };
     }
 

@@ -8,9 +8,9 @@ namespace Glimora.Game.Content.LevelFiles;
 /// <summary>
 /// The picture on a level's button, painted from the level itself: its map fitted into a small
 /// page (centred across, standing on the bottom edge) with earth, stone, grass and the air outside
-/// the sky, a pencil line along the ground, then water, spikes, machines, creatures, the spawn
+/// the sky, a pencil line along the ground, then water, spikes, pre-drawn ink, machines, creatures, the spawn
 /// points, the checkpoints and the goal, all in the sketchbook palette. Pixels are painted on the
-/// CPU once per level, as the catalogue is made; the same level always gives the same picture.
+/// CPU, once per level and run (the catalogue keeps each picture); the same level always gives the same picture.
 /// </summary>
 public static class LevelPreview
 {
@@ -271,6 +271,16 @@ public static class LevelPreview
             case "fogo-flato":
             case "fogo-voador":
                 painter.FillBlob(view.ToPixel(at.X, at.Y + (placed.Kind == "fogo-flato" ? 0.5f : 0f)), MathF.Max(1.6f, 0.45f * u), Fire);
+                break;
+            case "ink":
+                // The designer's pre-drawn stroke, as the player's ink looks: a broad blue line.
+                var stroke = new Vector2[placed.Extra.Count + 1];
+                stroke[0] = view.ToPixel(at);
+                for (int p = 1; p < stroke.Length; p++)
+                {
+                    stroke[p] = view.ToPixel(LevelObject.ParsePoint(placed.Extra[p - 1]) ?? at);
+                }
+                painter.PencilLine(stroke, MathF.Max(1.8f, 0.3f * u), Palette.InkBlue, jitter: 0.2f);
                 break;
             case "ghost":
                 painter.FillBlob(view.ToPixel(at), MathF.Max(1.6f, 0.5f * u), Palette.PencilLight.WithAlpha(0.75f));

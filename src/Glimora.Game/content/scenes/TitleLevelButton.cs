@@ -63,6 +63,9 @@ public static class TitleLevelButton
 
         Label error = AddLabel(UiObjects.CreateStretched(pictureRect.Transform, "Error", 8f), string.Empty, 15f, ErrorInk);
         error.WordWrap = true;
+        error.AutoSize = true;
+        error.FontSizeMin = 9f;
+        error.FontSizeMax = 15f;
         error.SceneObject.SetActive(false);
 
         Label label = AddLabel(UiObjects.CreateRect(root.Transform, "Label", new Vector2(0f, 0f), new Vector2(18f, 12f), new Vector2(118f, 46f)),

@@ -14,18 +14,20 @@ namespace Glimora.Game.Content.Scenes;
 
 /// <summary>
 /// The title screen's level list: a paper card taped to the page, holding a vertical scroll view
-/// whose content is a grid of <see cref="TitleLevelButton"/>s, four to a row, and the
-/// <see cref="LevelSelector"/> that fills it.
+/// whose content is a grid of <see cref="TitleLevelButton"/>s, four to a row and two rows to a
+/// view, the <see cref="LevelSelector"/> that fills it, and page buttons on the card's right
+/// (<see cref="TitleLevelPager"/>). Any number of levels fits: the list scrolls.
 /// </summary>
 public static class TitleLevelGrid
 {
     public const int Columns = 4;
 
     /// <summary>Size of the card in canvas units, and its centre's offset from the middle of the screen.</summary>
-    public static readonly Vector2 CardSize = new(1044f, 436f);
+    public static readonly Vector2 CardSize = new(1044f, 452f);
     public static readonly Vector2 CardCentre = new(0f, 4f);
 
     private const float CardInset = 14f;
+    private const float PagerSize = 64f;
     private static readonly Vector2 Spacing = new(22f, 20f);
     private static readonly Padding GridPadding = new(16f, 16f, 14f, 14f);
 
@@ -64,6 +66,7 @@ public static class TitleLevelGrid
         scroll.Content = content;
         scroll.Viewport = viewport;
 
+        AddPager(card, scroll);
         return card.SceneObject.AddComponent(new LevelSelector
         {
             Levels = levels,
@@ -74,6 +77,23 @@ public static class TitleLevelGrid
             HighlightColor = SelectorArt.Highlight,
             StarColor = SelectorArt.EarnedStar,
             BlinkSpeed = 1.5f,
+        });
+    }
+
+    /// <summary>Up and down buttons just outside the card's right edge, one above the other.</summary>
+    private static void AddPager(RectTransform card, ScrollView scroll)
+    {
+        Button up = IconButton(card.Transform, "Page Up", new Vector2(1f, 0.5f), new Vector2(PagerSize + 14f, PagerSize * 0.5f + 10f), PagerSize, SelectorArt.Arrow);
+        Button down = IconButton(card.Transform, "Page Down", new Vector2(1f, 0.5f), new Vector2(PagerSize + 14f, -PagerSize * 0.5f - 10f), PagerSize, SelectorArt.Arrow);
+        down.Transform.FindChild("Icon")!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        up.SceneObject.AddComponent<CanvasGroup>();
+        down.SceneObject.AddComponent<CanvasGroup>();
+        card.SceneObject.AddComponent(new TitleLevelPager
+        {
+            Scroll = scroll,
+            Up = up,
+            Down = down,
+            RowPitch = TitleLevelButton.Size.Y + Spacing.Y,
         });
     }
 }

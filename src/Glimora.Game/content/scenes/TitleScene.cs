@@ -24,7 +24,9 @@ public static class TitleScene
 
     private const float ViewHalfHeight = 5f;
     private const ulong PaperSeed = 7;
+    private const float TitleX = -2.4f;
     private const float TitleY = 4.12f;
+    private const float SubtitleX = 3.4f;
     private const float BottomRow = 30f;
 
     public static void Register(EngineRuntime runtime, Levels levels)
@@ -86,21 +88,21 @@ public static class TitleScene
     /// <summary>The game's name in large pencil letters with an ink underline, at the top of the page.</summary>
     private static void AddHeading(Scene scene)
     {
-        SceneObject title = scene.CreateObject("Title", new Vector3(-0.4f, TitleY, 0));
+        SceneObject title = scene.CreateObject("Title", new Vector3(TitleX, TitleY, 0));
         title.AddComponent(new TextRenderer { Text = "Glimora", Size = 1.5f, Color = Palette.Pencil, SortingLayer = "Foreground" });
 
         var underline = new List<Vector2>();
         for (int i = 0; i <= 16; i++)
         {
             float t = i / 16f;
-            underline.Add(new Vector2(-2.45f + 4.1f * t, TitleY - 0.5f + 0.06f * MathF.Sin(t * 7f) - 0.05f * t));
+            underline.Add(new Vector2(TitleX - 2.05f + 4.1f * t, TitleY - 0.5f + 0.06f * MathF.Sin(t * 7f) - 0.05f * t));
         }
         scene.CreateObject("Underline").AddComponent(new MeshRenderer
         {
             Mesh = PencilStroke.Create(underline, 0.1f, Palette.InkBlue, seed: 3),
             SortingLayer = "Foreground",
         });
-        scene.CreateObject("Subtitle", new Vector3(4.6f, TitleY - 0.1f, 0)).AddComponent(new TextRenderer
+        scene.CreateObject("Subtitle", new Vector3(SubtitleX, TitleY - 0.1f, 0)).AddComponent(new TextRenderer
         {
             Text = "draw with magic ink, carry them home",
             Size = 0.42f,
@@ -133,7 +135,7 @@ public static class TitleScene
         button.SceneObject.AddComponent<AdLockButton>();
         var resume = button.SceneObject.AddComponent(new TitleResume { SceneCtrl = transition, OnLeave = fadeMusic });
         button.OnClick.Add(resume.Resume);
-        AddLabel(UiObjects.CreateRect(button.Transform, "Caption", new Vector2(1f, 0.5f), new Vector2(100, 0), new Vector2(120, 50)),
+        AddLabel(UiObjects.CreateRect(button.Transform, "Caption", new Vector2(1f, 0.5f), new Vector2(128, 0), new Vector2(120, 50)),
             "Resume\nfrom the flag", 19f, Palette.PencilLight, Engine.UI.TextAnchor.MiddleLeft).WordWrap = false;
     }
 }

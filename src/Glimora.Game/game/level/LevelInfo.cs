@@ -28,8 +28,15 @@ public sealed class LevelInfo
         init => _name = string.IsNullOrWhiteSpace(value) ? null : value;
     }
 
-    /// <summary>The picture on the level's button in the level selector; none draws a blank page.</summary>
-    public Sprite? Sprite { get; init; }
+    /// <summary>
+    /// Paints the picture on the level's button in the level selector. It runs the first time
+    /// <see cref="Sprite"/> is read, and the picture is kept for the rest of the run, so starting
+    /// straight into a level paints nothing and a second visit of the title paints nothing again.
+    /// </summary>
+    public Lazy<Sprite>? Preview { get; init; }
+
+    /// <summary>The picture on the level's button in the level selector; null (a blank page) when there is no <see cref="Preview"/>.</summary>
+    public Sprite? Sprite => Preview?.Value;
 
     /// <summary>Walkers the level spawns; the game scene's spawner must allow at least the largest count.</summary>
     public int Characters { get; init; } = 3;
