@@ -28,8 +28,11 @@ internal sealed class TitleRig : IDisposable
     {
     }
 
-    /// <summary>A title over the catalogue <paramref name="catalogue"/> makes for this rig's runtime.</summary>
-    public TitleRig(Func<TitleRig, Levels> catalogue, int? nextLevel = null, string? stars = null, Action<TitleRig>? beforeConfigure = null)
+    /// <summary>
+    /// A title over the catalogue <paramref name="catalogue"/> makes for this rig's runtime; with
+    /// none, the game's own: the shipped levels and the user levels of the rig's data folder.
+    /// </summary>
+    public TitleRig(Func<TitleRig, Levels>? catalogue, int? nextLevel = null, string? stars = null, Action<TitleRig>? beforeConfigure = null)
     {
         Glimora.Game.Game.LevelPlay.Level.Reset();
         PreferencesStore prefs = Runtime.Preferences;
@@ -43,7 +46,7 @@ internal sealed class TitleRig : IDisposable
         }
         prefs.Save();
         beforeConfigure?.Invoke(this);
-        Content = GlimoraSetup.Configure(Runtime, catalogue(this));
+        Content = catalogue is null ? GlimoraSetup.Configure(Runtime) : GlimoraSetup.Configure(Runtime, catalogue(this));
         OpenTitle();
     }
 
