@@ -68,7 +68,7 @@ public static class TitleLevelButton
         error.FontSizeMax = 15f;
         error.SceneObject.SetActive(false);
 
-        Label label = AddLabel(UiObjects.CreateRect(root.Transform, "Label", new Vector2(0f, 0f), new Vector2(18f, 12f), new Vector2(118f, 46f)),
+        Label label = AddLabel(UiObjects.CreateRect(root.Transform, "Label", new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(102f, 46f)),
             string.Empty, 30f, Palette.Pencil, TextAnchor.MiddleLeft, bold: true);
         label.AutoSize = true;
         label.FontSizeMin = 13f;
