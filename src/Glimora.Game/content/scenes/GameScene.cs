@@ -38,7 +38,7 @@ public static class GameScene
     {
         GameLayers.ConfigureCollisions(PhysicsWorld2D.Of(scene.Runtime));
 
-        int walkers = MostWalkers(levels);
+        int walkers = levels.MostCharacters;
         SceneObject spawner = scene.CreateObject("Spawner");
         spawner.AddComponent(new SpawnerManager
         {
@@ -70,16 +70,5 @@ public static class GameScene
             SavedTextUI = GameHud.SavedCounter(hud),
             Stick = StickHud.Create(scene),
         });
-    }
-
-    /// <summary>The largest walker count of any level of the catalogue (at least one).</summary>
-    public static int MostWalkers(Levels levels)
-    {
-        int most = 1;
-        for (int i = 0; i < levels.TotalLevels; i++)
-        {
-            most = Math.Max(most, levels.Info[i].Characters);
-        }
-        return most;
     }
 }
