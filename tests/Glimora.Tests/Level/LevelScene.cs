@@ -8,6 +8,7 @@ using Glimora.Game.Content.Templates;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.Characters;
 using Glimora.Game.Game.LevelPlay;
+using Glimora.Game.Game.Screens;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Level;
@@ -110,6 +111,13 @@ internal sealed class LevelScene : IDisposable
             List<MainCharacter> walkers = Walkers;
             return walkers.Count == count && walkers.TrueForAll(w => w.IsMoving && w.Animator?.CurrentStateName == WalkerAnimations.Walk);
         }, 60 * 5), $"{count} walkers did not start walking within 5 s.");
+    }
+
+    /// <summary>Runs until the transition curtain has lifted off the level and the UI takes the pointer.</summary>
+    public void RunUntilUncovered()
+    {
+        SceneController curtain = Runtime.FindComponent<SceneController>() ?? throw new InvalidOperationException("No curtain.");
+        Assert.True(Host.RunUntil(() => curtain.State == TransitionState.Hidden, 60 * 5), "The curtain did not lift within 5 s.");
     }
 
     public Vector2 PositionOf(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
