@@ -15,7 +15,13 @@ public sealed record CommandLine
           --data-dir DIR         keep settings, saves and caches under DIR (also: GLIMORA_HOME)
           --screenshot FILE      save a PNG of the window after --frames frames, then exit
           --frames N             number of frames to run before a screenshot or a headless exit
-          --headless             run without a window, audio or GPU (with --frames N)
+          --headless             run without a window, audio or GPU (with --frames N, or --replay)
+          --replay FILE          with --headless --level N: play the strokes of a replay file on
+                                 level N, print one line with the outcome and exit 0 when the level
+                                 is completed, 1 when not, 2 for a bad file; progress is kept in a
+                                 throwaway folder unless --data-dir is given
+          --record FILE          with --level N in the window: write every stroke drawn to FILE as
+                                 a replay when the level ends or the window closes
           --seed N               seed of the game's random source (default 1)
           --play-sound NAME      play the sound NAME (such as LEVEL_COMPLETE) once when the scene opens
           --mute                 set music and effects volume to 0 (stored, as the mute toggle does)
@@ -45,6 +51,12 @@ public sealed record CommandLine
 
     public bool Mute { get; init; }
 
+    /// <summary>A replay file to play headless on <see cref="Level"/>, or null.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Where the window records the strokes drawn on <see cref="Level"/>, or null.</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -72,6 +84,8 @@ public sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--play-sound" => result with { PlaySound = Value() },
                 "--mute" => result with { Mute = true },
+                "--replay" => result with { ReplayFile = Value() },
+                "--record" => result with { RecordFile = Value() },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
                     ? seed : throw new FormatException("--seed needs a whole number of 0 or more.") },
                 _ => throw new FormatException($"Unknown option \"{arg}\"."),
@@ -85,9 +99,24 @@ public sealed record CommandLine
         {
             throw new FormatException($"--level plays in {GameSceneName}; leave out --scene {result.Scene}.");
         }
-        if (result.Headless && result.Frames is null)
+        if (result.ReplayFile is not null)
         {
-            throw new FormatException("--headless needs --frames N.");
+            if (!result.Headless || result.Level is null)
+            {
+                throw new FormatException("--replay plays a level without a window: use --headless --level N --replay FILE.");
+            }
+            if (result.Frames is not null || result.RecordFile is not null || result.Scene is not null)
+            {
+                throw new FormatException("--replay runs until the level ends; leave out --frames, --record and --scene.");
+            }
+        }
+        if (result.RecordFile is not null && (result.Headless || result.Level is null))
+        {
+            throw new FormatException("--record records the strokes drawn in the window: use --level N --record FILE, without --headless.");
+        }
+        if (result.Headless && result.Frames is null && result.ReplayFile is null)
+        {
+            throw new FormatException("--headless needs --frames N (or --replay FILE).");
         }
         if (result.Headless && result.ScreenshotFile is not null)
         {

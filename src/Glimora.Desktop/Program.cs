@@ -27,6 +27,10 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ReplayFile is not null)
+        {
+            return ReplayCommand.Run(options);
+        }
 
         var runtime = new EngineRuntime(new EngineOptions
         {

@@ -19,6 +19,7 @@ public static class LevelFile
     public const float MaxInk = 100000f;
 
     private const char RowBar = '|';
+    private const char Quote = '"';
     private const string MapField = "map";
 
     /// <summary>Reads a level file; an unreadable file is refused like a malformed one.</summary>
@@ -113,7 +114,58 @@ public static class LevelFile
                 ReadField(line, content[..colon].Trim(), content[(colon + 1)..].Trim());
                 return;
             }
-            _objectLines.Add((line, content.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries)));
+            _objectLines.Add((line, Words(line, content, raw.Length - raw.TrimStart().Length)));
+        }
+
+        /// <summary>
+        /// The words of an object line, split at spaces and tabs, except between double quotes: the
+        /// quotes are dropped and what they enclose stays in its word, spaces and all
+        /// (text="Draw a bridge!" is the word text=Draw a bridge!).
+        /// </summary>
+        private string[] Words(int line, string content, int indent)
+        {
+            if (!content.Contains(Quote, StringComparison.Ordinal))
+            {
+                return content.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            }
+            var words = new List<string>();
+            var word = new System.Text.StringBuilder();
+            bool quoted = false;
+            bool inWord = false;
+            int opened = 0;
+            for (int i = 0; i < content.Length; i++)
+            {
+                char c = content[i];
+                if (c == Quote)
+                {
+                    quoted = !quoted;
+                    inWord = true;
+                    opened = indent + i + 1;
+                }
+                else if (!quoted && c is ' ' or '\t')
+                {
+                    if (inWord)
+                    {
+                        words.Add(word.ToString());
+                        word.Clear();
+                        inWord = false;
+                    }
+                }
+                else
+                {
+                    word.Append(c);
+                    inWord = true;
+                }
+            }
+            if (quoted)
+            {
+                throw Fail(line, $"the quote opened at column {opened} is never closed; end the text with another \", as in text=\"Draw a bridge!\"");
+            }
+            if (inWord)
+            {
+                words.Add(word.ToString());
+            }
+            return [.. words];
         }
 
         private void ReadField(int line, string field, string value)

@@ -2,7 +2,7 @@ using Glimora.Game.Content.LevelFiles.Kinds;
 
 namespace Glimora.Game.Content.LevelFiles;
 
-/// <summary>The placed-object kinds the level format knows. Later kinds (machines, creatures, pre-drawn ink) join this list.</summary>
+/// <summary>The placed-object kinds the level format knows. Every kind a level file may place, in the order the docs list them.</summary>
 public static class LevelObjectKinds
 {
     public const string SpawnKind = SpawnPointKind.KindName;
@@ -24,6 +24,9 @@ public static class LevelObjectKinds
         new FogoFlatoKind(),
         new GhostKind(),
         new FogoVoadorKind(),
+        new InkKind(),
+        new HintKind(),
+        new NoteKind(),
     ];
 
     public static IEnumerable<string> Names

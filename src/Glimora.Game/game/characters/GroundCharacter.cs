@@ -55,6 +55,9 @@ public class GroundCharacter : Character
 
     public bool IsMoving => !IsDead && !IsIdle;
 
+    /// <summary>Getting over a low step: held back, but not blocked.</summary>
+    protected virtual bool IsClimbing => false;
+
     /// <summary>The body's velocity in units per second.</summary>
     public Vector2 Velocity
     {
@@ -217,7 +220,7 @@ public class GroundCharacter : Character
             Die(true);
             return;
         }
-        if (IsDead || IsIdle)
+        if (IsDead || IsIdle || IsClimbing)
         {
             return;
         }

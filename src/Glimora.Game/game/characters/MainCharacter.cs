@@ -1,6 +1,7 @@
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering.Animation;
+using Glimora.Game.Content.Templates;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.Services.Gifts;
 using Glimora.Game.Framework.Services.Spawner;
@@ -38,7 +39,11 @@ public class MainCharacter : GroundCharacter, ISpawnable
 
     private static PlaylistCache _walkPlaylist;
 
+    /// <summary>Physics ticks a step-up lasts: no second hop and no turn meanwhile.</summary>
+    private const int ClimbTicks = 15;
+
     private Collider2D? _collider;
+    private int _climbTicks;
     private SoundEffect? _walkSound;
 
     /// <summary>The gift the walker wears, if any.</summary>
@@ -165,6 +170,7 @@ public class MainCharacter : GroundCharacter, ISpawnable
             return;
         }
         Revive();
+        _climbTicks = 0;
         Velocity = default;
         TakeStartingState();
     }
@@ -203,11 +209,39 @@ public class MainCharacter : GroundCharacter, ISpawnable
             return;
         }
         System.Numerics.Vector2 velocity = body.Velocity;
-        if (velocity.Y >= GroundedVerticalSpeed)
+        if (_climbTicks > 0)
         {
-            body.Velocity = velocity with { X = Speed * Facing };
+            _climbTicks--;
         }
+        if (velocity.Y < GroundedVerticalSpeed)
+        {
+            return;
+        }
+        if (_climbTicks == 0 && MathF.Abs(velocity.X) < Speed * 0.5f && TryStepUp(out float hop))
+        {
+            velocity.Y = hop;
+            _climbTicks = ClimbTicks;
+        }
+        body.Velocity = velocity with { X = Speed * Facing };
     }
+
+    /// <summary>Held back on the ground: a low step ahead gives the upward speed that clears it.</summary>
+    private bool TryStepUp(out float hop)
+    {
+        hop = 0f;
+        System.Numerics.Vector3 position = Transform.Position;
+        PhysicsWorld2D world = PhysicsWorld2D.Of(Runtime);
+        if (!StepUp.Find(world, new System.Numerics.Vector2(position.X, position.Y), CharacterTemplates.WalkerSize, Facing, out float height))
+        {
+            return false;
+        }
+        float gravity = MathF.Abs(world.Gravity.Y) * (Body?.GravityScale ?? 1f);
+        hop = StepUp.HopSpeed(height, gravity);
+        return true;
+    }
+
+    /// <summary>While climbing a step the walker is held back for a moment; that is no reason to turn.</summary>
+    protected override bool IsClimbing => _climbTicks > 0;
 
     private void TakeStartingState()
     {
