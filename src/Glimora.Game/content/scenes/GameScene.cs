@@ -95,7 +95,6 @@ public static class GameScene
             PaperMask = panels.PaperMask,
         });
         commands.Manager = game;
-        manager.AddComponent(new GamePeekTemp { Panels = panels });
         timer.OnHurryUp.Add(game.HurryUp);
         timer.OnTimeout.Add(game.Timeout);
     }
