@@ -18,7 +18,7 @@ namespace Glimora.Game.Content.Scenes;
 internal sealed class GameCostumePreview : Component
 {
     /// <summary>Canvas units per world unit of the walker and its costumes.</summary>
-    public const float Scale = 190f;
+    public const float Scale = 140f;
 
     // NOTE: the walker template's head centre from its collider centre, in world units; keep it in
     // step with CharacterTemplates, or the preview's costumes sit off the head.

@@ -71,6 +71,9 @@ public static class GamePanels
     private const float CardWidth = 500f;
     private const float ColumnWidth = 330f;
     private const float BadgeSize = 64f;
+
+    /// <summary>The pause card sits this far above the centre, clear of the banner shown under it.</summary>
+    private const float PauseLift = 14f;
     private static readonly Color ScrimInk = new(0.2f, 0.19f, 0.24f, 0.38f);
 
     public static GamePanelSet Build(Scene scene, GameCommands commands)
@@ -123,15 +126,16 @@ public static class GamePanels
             SliceBorder = new Vector4(GamePanelArt.MaskBorder),
             RaycastTarget = false,
         });
-        AddLabel(UiObjects.CreateRect(mask.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0, 46), new Vector2(520, 44)),
-            "time stands still while you look around", 28f, Palette.Pencil, bold: true);
+        RectTransform slip = UiObjects.CreateRect(mask.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(560, 52));
+        AddCard(slip, ScreenArt.ButtonCard, frameScale: 1.3f);
+        AddLabel(UiObjects.CreateStretched(slip.Transform, "Text"), "time stands still while you look around", 28f, Palette.Pencil, bold: true);
         mask.SceneObject.SetActive(false);
         return mask.SceneObject;
     }
 
     private static PopUpPanel BuildPause(Canvas canvas, GameCommands commands)
     {
-        RectTransform card = GameCards.Card(canvas.Transform, "Pause Panel", "Paused", new Vector2(CardWidth, 560f));
+        RectTransform card = GameCards.Card(canvas.Transform, "Pause Panel", "Paused", new Vector2(CardWidth, 560f), new Vector2(0, PauseLift));
         RectTransform column = GameCards.Column(card, 112f, ColumnWidth);
         GameCards.Button(column.Transform, "Continue", "Continue", GamePanelArt.Continue, commands.Do(m => m.Continue()));
         GameCards.Button(column.Transform, "Restart", "Restart", GamePanelArt.Restart, commands.Do(m => m.Restart()));
@@ -140,8 +144,24 @@ public static class GamePanels
         MuteSwitch(card, "Music", MuteController.Function.BGM, GamePanelArt.MusicOn, GamePanelArt.MusicOff, -90f);
         MuteSwitch(card, "Effects", MuteController.Function.SFX, GamePanelArt.EffectsOn, GamePanelArt.EffectsOff, 90f);
         var panel = card.SceneObject.AddComponent(new PopUpPanel { IsVisible = false });
-        panel.OnShow.Add(() => checkpoint.SceneObject.SetActive(Level.HasCheckpointData));
+        panel.OnShow.Add(CheckpointFit(card, checkpoint));
         return panel;
+    }
+
+    /// <summary>
+    /// The checkpoint button shows only while a snapshot is kept; without it the card is one
+    /// button shorter, so no gap opens under the column.
+    /// </summary>
+    private static Action CheckpointFit(RectTransform card, Button checkpoint)
+    {
+        Vector2 full = card.SizeDelta;
+        Vector2 shorter = full - new Vector2(0f, GameCards.ButtonHeight + GameCards.ButtonSpacing);
+        return () =>
+        {
+            bool kept = Level.HasCheckpointData;
+            checkpoint.SceneObject.SetActive(kept);
+            card.SizeDelta = kept ? full : shorter;
+        };
     }
 
     /// <summary>A badge that mutes and unmutes the music or the effects, with its caption under it.</summary>
@@ -174,13 +194,13 @@ public static class GamePanels
         Button checkpoint = GameCards.Button(column.Transform, CheckpointButtonName, "Last checkpoint", GamePanelArt.Checkpoint, commands.Do(m => m.LoadCheckpoint()));
         GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
         var panel = card.SceneObject.AddComponent(new PopUpPanel { IsVisible = false });
-        panel.OnShow.Add(() => checkpoint.SceneObject.SetActive(Level.HasCheckpointData));
+        panel.OnShow.Add(CheckpointFit(card, checkpoint));
         return panel;
     }
 
     private static (PopUpPanel Panel, PopUpPanel[] Stars) BuildLevelComplete(Canvas canvas, GameCommands commands)
     {
-        RectTransform card = GameCards.Card(canvas.Transform, "Level Complete Panel", "Level complete!", new Vector2(CardWidth + 20f, 560f), headingInk: Palette.InkGreen);
+        RectTransform card = GameCards.Card(canvas.Transform, "Level Complete Panel", "Level complete!", new Vector2(CardWidth + 20f, 600f), headingInk: Palette.InkGreen);
         var stars = new PopUpPanel[3];
         for (int i = 0; i < stars.Length; i++)
         {
@@ -195,9 +215,9 @@ public static class GamePanels
             AddImage(star, GamePanelArt.Star);
             stars[i] = star.SceneObject.AddComponent(new PopUpPanel { IsVisible = false });
         }
-        Label saved = GameCards.Text(card.Transform, "Saved", "", new Vector2(0.5f, 1f), new Vector2(0, -258), new Vector2(440, 36), 26f, Palette.PencilLight);
+        Label saved = GameCards.Text(card.Transform, "Saved", "", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(440, 36), 26f, Palette.PencilLight);
 
-        RectTransform column = GameCards.Column(card, 294f, ColumnWidth);
+        RectTransform column = GameCards.Column(card, 310f, ColumnWidth);
         GameCards.Button(column.Transform, "Next", "Next level", GamePanelArt.Next, commands.Do(m => m.NextLevel()));
         GameCards.Button(column.Transform, "Restart", "Play again", GamePanelArt.Restart, commands.Do(m => m.Restart()));
         GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
@@ -219,9 +239,9 @@ public static class GamePanels
     private static UnlockedPanel BuildUnlocked(Canvas canvas, GameCommands commands)
     {
         RectTransform card = GameCards.Card(canvas.Transform, "Unlocked Panel", "A new costume!", new Vector2(CardWidth, 580f), headingInk: Palette.InkBlue);
-        GameCostumePreview preview = GameCostumePreview.Create(card.Transform, new Vector2(0, 108));
-        GameCards.Text(card.Transform, "Note", "Your walkers may wear it in the levels to come.", new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(420, 60), 24f, Palette.PencilLight);
-        RectTransform column = GameCards.Column(card, 366f, ColumnWidth);
+        GameCostumePreview preview = GameCostumePreview.Create(card.Transform, new Vector2(0, 64));
+        GameCards.Text(card.Transform, "Note", "Your walkers may wear it from now on.", new Vector2(0.5f, 0.5f), new Vector2(0, -37), new Vector2(420, 60), 24f, Palette.PencilLight);
+        RectTransform column = GameCards.Column(card, 376f, ColumnWidth);
         GameCards.Button(column.Transform, "Next", "Next level", GamePanelArt.Next, commands.Do(m => m.NextLevel()));
         GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
         return card.SceneObject.AddComponent(new UnlockedPanel { IsVisible = false, Character = preview.SceneObject });
