@@ -106,7 +106,7 @@ public static class GamePanels
         // Escape is the back key: on a result card it leads back to the title.
         canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(commands.Do(m =>
         {
-            if (m.LeavingFor is null && (gameOver.IsVisible || complete.IsVisible || unlocked.IsVisible) && !pause.IsVisible)
+            if (m.LeavingFor is null && !m.IsBackKeyForAd && (gameOver.IsVisible || complete.IsVisible || unlocked.IsVisible) && !pause.IsVisible)
             {
                 m.Menu();
             }

@@ -28,7 +28,8 @@ namespace Glimora.Game.Game.LevelPlay;
 /// <para>Every frame, in this order: with the pause panel up, a released Escape continues and
 /// nothing else happens; otherwise a held stick freezes game time behind the paper mask (the level
 /// timer runs on real time and keeps counting), a free one forces the time scale back to 1, and a
-/// released Escape pauses.</para>
+/// released Escape pauses. A back key that went down over a full-screen advertisement closed that
+/// advertisement and is ignored (<see cref="IsBackKeyForAd"/>).</para>
 /// <para>The two counter setters decide the outcome: a level is complete when as many walkers are
 /// saved as are alive; when no walker is left that is alive and not yet saved it is lost if nobody
 /// was saved and complete otherwise. Every way out goes through <see cref="LoadScene"/>.</para>
@@ -50,6 +51,7 @@ public sealed partial class GameManager : Component
     public const string CreditsSceneName = "CreditsScene";
 
     private readonly Dictionary<int, string> _savedTexts = [];
+    private bool _adShownLastFrame;
 
     /// <summary>The game manager of the current game scene.</summary>
     public static GameManager? Instance { get; private set; }
@@ -129,6 +131,12 @@ public sealed partial class GameManager : Component
 
     /// <summary>The stars of this completion, 1 to 3, once the star routine has scored it; 0 before.</summary>
     public int Score { get; private set; }
+
+    /// <summary>
+    /// The back key now held, or released this frame, went down over a full-screen advertisement:
+    /// it closed the advertisement and means nothing to the game.
+    /// </summary>
+    public bool IsBackKeyForAd { get; private set; }
 
     /// <summary>The scene this game manager left for, once an exit was taken.</summary>
     public string? LeavingFor { get; private set; }
@@ -332,7 +340,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnFrame()
     {
-        bool backReleased = Runtime.Input.GetKeyUp(Key.Escape);
+        bool backReleased = Runtime.Input.GetKeyUp(Key.Escape) && !IsBackKeyForAd;
         if (PausePanel?.IsVisible == true)
         {
             if (backReleased)
@@ -347,11 +355,28 @@ public sealed partial class GameManager : Component
         {
             PaperMask.SetActive(frozen);
         }
-        // The back key closes a full-screen advertisement first; it does not pause the game behind it.
-        if (backReleased && !IsShowingFullScreenAd)
+        if (backReleased)
         {
             Pause();
         }
+    }
+
+    // NOTE: a full-screen advertisement closes as the back key goes down; the release comes a frame
+    // or more later, when the advertisement has gone, and would pause the game (or leave a result
+    // card) behind it. The press is judged against the end of the frame before it, so the order of
+    // the overlay and this manager within a frame does not matter. Tested by the rewarded-offer flow tests.
+    protected override void OnLateFrame()
+    {
+        InputState input = Runtime.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            IsBackKeyForAd = _adShownLastFrame || IsShowingFullScreenAd;
+        }
+        else if (!input.GetKey(Key.Escape) && !input.GetKeyUp(Key.Escape))
+        {
+            IsBackKeyForAd = false;
+        }
+        _adShownLastFrame = IsShowingFullScreenAd;
     }
 
     protected override void OnDestroyed()
