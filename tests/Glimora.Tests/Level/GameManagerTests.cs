@@ -1,7 +1,6 @@
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Game.Characters;
-using Timer = Glimora.Game.Game.Screens.Timer;
 
 namespace Glimora.Tests.Level;
 
