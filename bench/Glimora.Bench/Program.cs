@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["screens"] = Glimora.Bench.Screens.ScreensBenchmark.Run,
+    ["previews"] = Glimora.Bench.Screens.LevelPreviewBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,

@@ -42,7 +42,7 @@ public static class GameScene
     {
         GameLayers.ConfigureCollisions(PhysicsWorld2D.Of(scene.Runtime));
 
-        int walkers = MostWalkers(levels);
+        int walkers = levels.MostCharacters;
         SceneObject spawner = scene.CreateObject("Spawner");
         spawner.AddComponent(new SpawnerManager
         {
@@ -97,16 +97,5 @@ public static class GameScene
         commands.Manager = game;
         timer.OnHurryUp.Add(game.HurryUp);
         timer.OnTimeout.Add(game.Timeout);
-    }
-
-    /// <summary>The largest walker count of any level of the catalogue (at least one).</summary>
-    public static int MostWalkers(Levels levels)
-    {
-        int most = 1;
-        for (int i = 0; i < levels.TotalLevels; i++)
-        {
-            most = Math.Max(most, levels.Info[i].Characters);
-        }
-        return most;
     }
 }
