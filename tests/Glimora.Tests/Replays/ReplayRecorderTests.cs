@@ -3,6 +3,7 @@ using Glimora.Game;
 using Glimora.Game.Content.Scenes;
 using Glimora.Game.Game.LevelPlay;
 using Glimora.Game.Game.Replays;
+using Glimora.Game.Game.Screens;
 using Glimora.Tests.Support;
 using GameLevel = Glimora.Game.Game.LevelPlay.Level;
 using Timer = Glimora.Game.Game.Screens.Timer;
@@ -19,9 +20,9 @@ public sealed class ReplayRecorderTests
         ReplayRecorder recorder = StartRecording(test, file);
         float start = test.Runtime.Clock.Time;
 
-        test.Host.Step(10);
-        test.Host.PressWorld(new Vector2(1.3f, 2.15f));
-        foreach (float x in new[] { 1.2f, 3f, 5f, 7f, 9f, 11f, 12.6f })
+        WaitForTheCurtain(test);
+        test.Host.PressWorld(new Vector2(6.5f, 2.15f));
+        foreach (float x in new[] { 6.4f, 8f, 10f, 12f, 13.6f })
         {
             test.Host.MoveToWorld(new Vector2(x, 2.15f));
         }
@@ -37,8 +38,8 @@ public sealed class ReplayRecorderTests
         Assert.Equal(ReplayRun.LevelId, replay.LevelId);
         ReplayStroke stroke = Assert.Single(replay.Strokes);
         Assert.Equal("ink", stroke.Brush);
-        Assert.Equal(new Vector2(1.2f, 2.15f), stroke.Points[0].Position, new PointComparer());
-        Assert.Equal(new Vector2(12.6f, 2.15f), stroke.Points[^1].Position, new PointComparer());
+        Assert.Equal(new Vector2(6.4f, 2.15f), stroke.Points[0].Position, new PointComparer());
+        Assert.Equal(new Vector2(13.6f, 2.15f), stroke.Points[^1].Position, new PointComparer());
 
         ReplayResult played = ReplayRun.Play(File.ReadAllText(file));
         Assert.True(recorded.IsLevelComplete, "the scripted stroke should win the level");
@@ -55,7 +56,7 @@ public sealed class ReplayRecorderTests
         string file = Path.Combine(test.Home, "open.replay");
         ReplayRecorder recorder = StartRecording(test, file);
 
-        test.Host.Step(5);
+        WaitForTheCurtain(test);
         test.Host.PressWorld(new Vector2(14f, 6f));
         test.Host.MoveToWorld(new Vector2(14.5f, 6f));
         test.Host.MoveToWorld(new Vector2(15.5f, 6.5f));
@@ -66,6 +67,10 @@ public sealed class ReplayRecorderTests
         Assert.Equal(2, open.Points.Count);
         Assert.Equal("level 1: failed, saved 0/2 at", ReplayRun.Play(File.ReadAllText(file)).Summary[..29]);
     }
+
+    /// <summary>The scene opens under the curtain, which takes the pointer until it has lifted.</summary>
+    private static void WaitForTheCurtain(TestRuntime test) =>
+        Assert.True(test.Host.RunUntil(() => GameManager.Instance?.SceneCtrl?.State == TransitionState.Hidden, 60 * 5), "the curtain never lifted");
 
     /// <summary>The gap level opened fresh in the game scene, with a recorder on it.</summary>
     private static ReplayRecorder StartRecording(TestRuntime test, string file)

@@ -11,7 +11,7 @@ internal static class ReplayRun
 {
     public const string LevelId = "gap";
 
-    /// <summary>Floor at y = 2 with a pit of spikes from x = 8 to 12; the goal beyond it. A plank over the pit wins.</summary>
+    /// <summary>Floor at y = 2 with a pit of spikes from x = 8 to 12 (the air just over it outside the sky); the goal beyond it. A plank over the pit wins.</summary>
     public const string GapLevel = """
         name: Gap
         characters: 2
@@ -26,7 +26,7 @@ internal static class ReplayRun
         |=..................=|
         |=..................=|
         |=..................=|
-        |=..................=|
+        |=.......::::.......=|
         |########....########|
         |########....########|
         spawn 3 2.5
@@ -37,18 +37,16 @@ internal static class ReplayRun
         """;
 
     /// <summary>
-    /// A plank on the floor from the left wall across the pit, drawn before the walkers spawn onto
-    /// it: the wall holds it while they walk (a plank with a free end ahead of them is pushed along).
+    /// A plank over the pit, drawn once the curtain has lifted and the walkers are on their way: the
+    /// air just over the pit is outside the sky, so the plank stands fixed and they step onto it.
     /// </summary>
     public const string Plank = """
         glimora-replay 1
         level gap
-        stroke ink at 0.2 every 0.05
-          1.15 2.15
-          4 2.15
-          7 2.15
+        stroke ink at 1.2 every 0.05
+          6.4 2.15
           10 2.15
-          12.6 2.15
+          13.6 2.15
         up
         """;
 
