@@ -13,10 +13,12 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["screens"] = Glimora.Bench.Screens.ScreensBenchmark.Run,
+    ["previews"] = Glimora.Bench.Screens.LevelPreviewBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["walkers-probe"] = Glimora.Bench.Level.WalkersProbe.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,
+    ["replays"] = Glimora.Bench.Replays.ReplaysBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -20,6 +20,8 @@ public sealed record CommandLine
                                  level N, print one line with the outcome and exit 0 when the level
                                  is completed, 1 when not, 2 for a bad file; progress is kept in a
                                  throwaway folder unless --data-dir is given
+          --trace                with --replay: also print what happens as the level plays (walkers'
+                                 places every half second, ink made and gone, deaths, saves)
           --record FILE          with --level N in the window: write every stroke drawn to FILE as
                                  a replay when the level ends or the window closes
           --seed N               seed of the game's random source (default 1)
@@ -54,6 +56,9 @@ public sealed record CommandLine
     /// <summary>A replay file to play headless on <see cref="Level"/>, or null.</summary>
     public string? ReplayFile { get; init; }
 
+    /// <summary>With a replay: print the level's events as it plays.</summary>
+    public bool Trace { get; init; }
+
     /// <summary>Where the window records the strokes drawn on <see cref="Level"/>, or null.</summary>
     public string? RecordFile { get; init; }
 
@@ -86,6 +91,7 @@ public sealed record CommandLine
                 "--mute" => result with { Mute = true },
                 "--replay" => result with { ReplayFile = Value() },
                 "--record" => result with { RecordFile = Value() },
+                "--trace" => result with { Trace = true },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
                     ? seed : throw new FormatException("--seed needs a whole number of 0 or more.") },
                 _ => throw new FormatException($"Unknown option \"{arg}\"."),
@@ -109,6 +115,10 @@ public sealed record CommandLine
             {
                 throw new FormatException("--replay runs until the level ends; leave out --frames, --record and --scene.");
             }
+        }
+        if (result.Trace && result.ReplayFile is null)
+        {
+            throw new FormatException("--trace goes with a replay: --headless --level N --replay FILE --trace.");
         }
         if (result.RecordFile is not null && (result.Headless || result.Level is null))
         {

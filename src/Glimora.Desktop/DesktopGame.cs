@@ -77,6 +77,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _runtime.Display.Fullscreen = !_runtime.Display.Fullscreen;
         }
         ApplyDisplaySettings();
+        if (_runtime.QuitRequested)
+        {
+            Exit();
+        }
         base.Update(gameTime);
     }
 

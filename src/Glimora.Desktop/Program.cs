@@ -4,6 +4,7 @@ using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game;
 using Glimora.Game.Content.Sounds;
+using Glimora.Game.Game.Replays;
 
 namespace Glimora.Desktop;
 
@@ -51,6 +52,13 @@ public static class Program
             Console.Error.WriteLine($"There is no scene named \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}.");
             return 2;
         }
+        ReplayRecorder? recorder = null;
+        if (options.RecordFile is string recordFile)
+        {
+            recorder = new ReplayRecorder(runtime, content.Levels, options.Level!.Value - 1, recordFile);
+            // Fixed frames of the headless player's length, so the recording plays back frame for frame.
+            runtime.Display.TargetFrameRate = (int)MathF.Round(1f / HeadlessHost.DefaultFrameSeconds);
+        }
         runtime.Scenes.Load(scene);
         if (options.Mute)
         {
@@ -67,7 +75,14 @@ public static class Program
             return RunHeadless(runtime, options.Frames!.Value);
         }
         using var game = new DesktopGame(runtime, options);
-        game.Run();
+        try
+        {
+            game.Run();
+        }
+        finally
+        {
+            recorder?.Close();
+        }
         return game.ExitCode;
     }
 

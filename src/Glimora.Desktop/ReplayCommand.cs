@@ -40,6 +40,10 @@ internal static class ReplayCommand
                 Folders = DataFolders.Under(options.DataDirectory ?? throwaway!),
             });
             GameContent content = GlimoraSetup.Configure(runtime);
+            if (options.Trace)
+            {
+                ReplayTracer.Attach(runtime, Console.Out);
+            }
             if (level > content.Levels.TotalLevels)
             {
                 Console.Error.WriteLine(content.Levels.TotalLevels == 0

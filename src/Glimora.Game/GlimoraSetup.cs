@@ -14,8 +14,15 @@ public static class GlimoraSetup
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = TitleScene.Name;
 
-    /// <summary>Configures the runtime with the level catalogue read from assets/levels.</summary>
-    public static GameContent Configure(EngineRuntime runtime) => Configure(runtime, LevelCatalogue.Load());
+    /// <summary>
+    /// Configures the runtime with the level catalogue read from assets/levels, followed by the
+    /// player's own levels from the "levels" folder of the runtime's persistent data folder.
+    /// </summary>
+    public static GameContent Configure(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return Configure(runtime, LevelCatalogue.Load(userFolder: LevelCatalogue.UserFolder(runtime.Folders)));
+    }
 
     /// <summary>Configures the runtime with the given level catalogue (tests bring their own).</summary>
     public static GameContent Configure(EngineRuntime runtime, Levels levels)
@@ -25,7 +32,7 @@ public static class GlimoraSetup
         CostumeTemplates.Register(runtime.Templates);
         Content.Art.Machines.MachineTemplates.Register(runtime.Templates);
         runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
-        runtime.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        TitleScene.Register(runtime, content.Levels);
         runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
         GameScene.Register(runtime, content.Levels, content.Characters);
         runtime.Scenes.Register(Content.Labs.InkLab.Name, Content.Labs.InkLab.Build);

@@ -98,6 +98,12 @@ public sealed class EngineRuntime
     /// <summary>True while <see cref="RunFrame"/> is running.</summary>
     public bool IsInFrame { get; private set; }
 
+    /// <summary>Set by <see cref="Quit"/>: the host closes the program once the current frame is done.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the program (a quit button); a headless run only records the wish.</summary>
+    public void Quit() => QuitRequested = true;
+
     internal RoutineScheduler Routines { get; }
 
     internal UpdateLists Updates { get; }

@@ -20,7 +20,7 @@ public sealed class DesktopSmokeTests : IDisposable
     public void The_window_opens_on_the_title_screen_and_saves_a_picture_of_it()
     {
         string shot = Path.Combine(_home, "title.png");
-        DesktopWindow.Result result = DesktopWindow.Run(["--data-dir", _home, "--screenshot", shot, "--frames", "20"]);
+        DesktopWindow.Result result = DesktopWindow.Run(["--data-dir", _home, "--screenshot", shot, "--frames", "120"]); // the curtain has lifted
 
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}:\n{result.Errors}");
         Texture picture = Png.Decode(File.ReadAllBytes(shot));

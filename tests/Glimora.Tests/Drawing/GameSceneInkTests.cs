@@ -41,7 +41,7 @@ public sealed class GameSceneInkTests
     public void The_meter_holds_the_level_budget_and_strokes_read_the_level_sky()
     {
         using var level = new LevelScene(Pit);
-        level.Step(2);
+        level.RunUntilUncovered();
         Inkmeter meter = MagicInk.Inkmeter!;
         SketchBoard board = level.Runtime.FindComponent<SketchBoard>()!;
 
@@ -54,7 +54,7 @@ public sealed class GameSceneInkTests
     public void Walkers_cross_a_pit_of_water_on_a_drawn_bridge()
     {
         using var level = new LevelScene(Pit);
-        level.Step(2);
+        level.RunUntilUncovered();
 
         level.Host.DragWorld(LineThrough(new Vector2(7.25f, 2.14f), new Vector2(13.7f, 2.14f), 12));
         var inks = new List<MagicInk>();

@@ -8,6 +8,7 @@ using Glimora.Game.Content.Templates;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.Characters;
 using Glimora.Game.Game.LevelPlay;
+using Glimora.Game.Game.Screens;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Level;
@@ -43,14 +44,25 @@ internal sealed class LevelScene : IDisposable
     private readonly TestRuntime _test;
 
     public LevelScene(string levelText, bool clearSnapshot = true, ulong seed = 1, Action<EngineRuntime>? beforeLoad = null)
+        : this([levelText], clearSnapshot, seed, beforeLoad)
+    {
+    }
+
+    /// <summary>A catalogue of several levels, playing the first; <see cref="Definition"/> is the first.</summary>
+    public LevelScene(IReadOnlyList<string> levelTexts, bool clearSnapshot = true, ulong seed = 1, Action<EngineRuntime>? beforeLoad = null)
     {
         if (clearSnapshot)
         {
             Glimora.Game.Game.LevelPlay.Level.Reset();
         }
         _test = new TestRuntime(seed);
-        Definition = LevelFile.Parse(levelText, "test.level");
-        Content = GlimoraSetup.Configure(Runtime, LevelCatalogue.ToCatalogue([Definition]));
+        var definitions = new List<LevelDefinition>();
+        for (int i = 0; i < levelTexts.Count; i++)
+        {
+            definitions.Add(LevelFile.Parse(levelTexts[i], i == 0 ? "test.level" : $"test{i + 1}.level"));
+        }
+        Definition = definitions[0];
+        Content = GlimoraSetup.Configure(Runtime, LevelCatalogue.ToCatalogue(definitions));
         Content.Levels.Open(0);
         beforeLoad?.Invoke(Runtime);
         Runtime.Scenes.Load(GameScene.Name);
@@ -110,6 +122,13 @@ internal sealed class LevelScene : IDisposable
             List<MainCharacter> walkers = Walkers;
             return walkers.Count == count && walkers.TrueForAll(w => w.IsMoving && w.Animator?.CurrentStateName == WalkerAnimations.Walk);
         }, 60 * 5), $"{count} walkers did not start walking within 5 s.");
+    }
+
+    /// <summary>Runs until the transition curtain has lifted off the level and the UI takes the pointer.</summary>
+    public void RunUntilUncovered()
+    {
+        SceneController curtain = Manager.SceneCtrl ?? throw new InvalidOperationException("No curtain.");
+        Assert.True(Host.RunUntil(() => curtain.State == TransitionState.Hidden, 60 * 5), "The curtain did not lift within 5 s.");
     }
 
     public Vector2 PositionOf(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);

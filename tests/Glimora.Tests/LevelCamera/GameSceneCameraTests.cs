@@ -54,7 +54,7 @@ public sealed class GameSceneCameraTests
     public void The_game_scenes_stick_pans_the_level_camera_on_real_time_and_it_stops_at_the_levels_edge()
     {
         using var scene = new LevelScene(WideLevel);
-        scene.Step();
+        scene.RunUntilUncovered();
         Camera camera = scene.Level.MainCamera!;
         var pan = camera.GetComponent<CameraController2D>()!;
         Assert.Same(scene.Manager.Stick, pan.Stick);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
+using Glimora.Engine.UI;
+using Glimora.Game.Content.Scenes;
 using Glimora.Game.Game.Characters;
 using Glimora.Game.Game.LevelPlay;
 using Glimora.Tests.Level;
@@ -123,9 +125,11 @@ public sealed class CheckpointTests
         using var scene = new LevelScene(ArenaWithMarkersAloft);
         scene.Step(30);
         Checkpoint checkpoint = scene.Level.Checkpoints[0];
+        Assert.NotEqual(checkpoint.StartRotation, checkpoint.Transform.Rotation);
+        scene.RunUntilUncovered();
+        scene.Host.Press(scene.Runtime.FindObject(StickHud.Name)!.GetComponent<RectTransform>()!.ScreenBounds.Center);
+        scene.Step(); // a held stick freezes game time from the next frame
         Quaternion before = checkpoint.Transform.Rotation;
-        Assert.NotEqual(checkpoint.StartRotation, before);
-        scene.Runtime.Clock.TimeScale = 0f;
         scene.Step(30);
         Assert.Equal(before, checkpoint.Transform.Rotation);
     }

@@ -7,6 +7,8 @@ using Glimora.Game.Content.Drawing;
 using Glimora.Game.Content.Sounds;
 using Glimora.Game.Content.Templates;
 using Glimora.Game.Content.Art.Costumes;
+using Glimora.Game.Framework.Ads;
+using Glimora.Game.Game.Screens;
 using Glimora.Game.Framework.Services.Gifts;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.Game.LevelPlay;
@@ -16,9 +18,11 @@ namespace Glimora.Game.Content.Scenes;
 
 /// <summary>
 /// The game scene: one level at a time. It holds the spawner (kinds "Character" and
-/// "DrawCharacter"), the level timer, the effect manager, the thumb stick and the game manager,
-/// which creates the catalogue's current level before its first frame and hands the stick to its
-/// camera. Every level, restart and resumption reloads this scene.
+/// "DrawCharacter"), the level timer, the effect manager, the drawing screen, the thumb stick, the
+/// transition curtain, the panels (<see cref="GamePanels"/>) and the game manager, which creates
+/// the catalogue's current level before its first frame and hands the stick to its camera. The
+/// gift and advertising managers live across scene loads. Every level, restart and resumption
+/// reloads this scene.
 /// </summary>
 public static class GameScene
 {
@@ -38,7 +42,7 @@ public static class GameScene
     {
         GameLayers.ConfigureCollisions(PhysicsWorld2D.Of(scene.Runtime));
 
-        int walkers = MostWalkers(levels);
+        int walkers = levels.MostCharacters;
         SceneObject spawner = scene.CreateObject("Spawner");
         spawner.AddComponent(new SpawnerManager
         {
@@ -51,35 +55,47 @@ public static class GameScene
         });
 
         Canvas hud = GameHud.CreateCanvas(scene);
-        GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
+        Timer timer = GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
         SceneEffects.Add(scene);
-        DrawingUi.BuildForGame(scene);
+        DrawingRig drawing = DrawingUi.BuildForGame(scene);
+        SceneController transition = SceneTransition.Add(scene);
 
         // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
         if (GiftManager.Instance is null || GiftManager.Instance.SceneObject.Runtime != scene.Runtime)
         {
             scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
         }
+        // Likewise the advertising manager: a newcomer hands over to the living one and goes.
+        scene.CreateObject("Ad Manager").AddComponent(new AdManager());
 
+        var commands = new GameCommands();
+        GamePanelSet panels = GamePanels.Build(scene, commands);
         SceneObject manager = scene.CreateObject("GameManager");
-        manager.AddComponent(new GameManager
+        GameManager game = manager.AddComponent(new GameManager
         {
             Levels = levels,
+            Playlist = MusicPlaylists.Game,
+            GameoverPanel = panels.GameOver,
+            PausePanel = panels.Pause,
+            LevelCompletePanel = panels.LevelComplete,
+            UnlockedPanel = panels.Unlocked,
+            Star1 = panels.Stars[0],
+            Star2 = panels.Stars[1],
+            Star3 = panels.Stars[2],
+            Timer = timer,
+            SceneCtrl = transition,
             SavedTextUI = GameHud.SavedCounter(hud),
             Stick = StickHud.Create(scene),
+            SketchBoard = drawing.Board,
+            GiftPanel = panels.GiftOffer,
+            TimePanel = panels.TimeOffer,
+            LifePanel = panels.LifeOffer,
+            PaperMask = panels.PaperMask,
         });
-    }
-
-    /// <summary>The largest walker count of any level of the catalogue (at least one).</summary>
-    public static int MostWalkers(Levels levels)
-    {
-        int most = 1;
-        for (int i = 0; i < levels.TotalLevels; i++)
-        {
-            most = Math.Max(most, levels.Info[i].Characters);
-        }
-        return most;
+        commands.Manager = game;
+        timer.OnHurryUp.Add(game.HurryUp);
+        timer.OnTimeout.Add(game.Timeout);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Input;
+using Glimora.Engine.Rendering;
 using Glimora.Game.Game.Drawing;
 using Glimora.Game.Game.LevelPlay;
 using Timer = Glimora.Game.Game.Screens.Timer;
@@ -15,10 +16,13 @@ namespace Glimora.Game.Game.Replays;
 /// game scene was loaded), each world point turned into screen pixels through the sketch board's
 /// camera just before the frame it lands on. Then it steps fixed frames until the level is complete,
 /// is lost, or the replay's end passes. Same runtime seed, same replay: same result.
-/// <para>One pointer event per frame: the finger goes down on the first frame at or after the
-/// stroke's time, each later point moves it on the first free frame at or after its own time, and it
-/// lifts on the first free frame after the last point (or at its "up" time). So at 60 frames a
-/// second, points closer than a frame apart slip to later frames.</para>
+/// <para>A finger's drag begins where it first moves, so the finger goes down a pixel beside the
+/// first point one frame before the stroke's time and moves onto it at that time: the line starts
+/// exactly at the first point. One pointer event per frame: each later point moves the finger on
+/// the first free frame at or after its own time, and it lifts on the last point (or at its "up"
+/// time, where it is). So at 60 frames a second, points closer than a frame apart slip to later
+/// frames. A point outside the view pans the camera just far enough to bring it in, as a player
+/// would with the stick (without the stick's frozen time).</para>
 /// </summary>
 public static class ReplayPlayer
 {
@@ -32,6 +36,9 @@ public static class ReplayPlayer
     public const float ScoreWaitSeconds = 3f;
 
     private const int PointerId = Pointer.MouseId;
+
+    /// <summary>How close to the view's edge (pixels) a replayed finger may come before the camera pans.</summary>
+    public const float ViewMarginPixels = 8f;
 
     /// <summary>An event is due on a frame whose level time reaches its time within this (seconds).</summary>
     private const float DueSlack = 1e-4f;
@@ -80,6 +87,7 @@ public static class ReplayPlayer
         private readonly SketchBoard _board;
         private readonly int[] _brushes;
         private readonly List<Step> _script = [];
+        private readonly List<int> _reached = [];
         private GameManager? _manager;
         private Level? _level;
 
@@ -94,15 +102,21 @@ public static class ReplayPlayer
             _board = _runtime.FindComponent<SketchBoard>()
                 ?? throw new InvalidOperationException($"The scene \"{GameSceneName}\" has no sketch board to draw on.");
             _brushes = ResolveBrushes();
+            float frame = host.FrameSeconds;
             for (int i = 0; i < replay.Strokes.Count; i++)
             {
                 ReplayStroke stroke = replay.Strokes[i];
-                _script.Add(new Step(stroke.DownSeconds, StepKind.Press, stroke.Points[0].Position, i));
-                for (int p = 1; p < stroke.Points.Count; p++)
+                float up = stroke.DownSeconds + (stroke.UpSeconds ?? stroke.Points[^1].Seconds);
+                // The lift carries the last point when both fall on one moment, as a finger that lifts while moving.
+                int moves = stroke.Points.Count > 1 && stroke.DownSeconds + stroke.Points[^1].Seconds >= up
+                    ? stroke.Points.Count - 1
+                    : stroke.Points.Count;
+                _script.Add(new Step(stroke.DownSeconds - frame, StepKind.Press, stroke.Points[0].Position, i));
+                for (int p = 0; p < moves; p++)
                 {
                     _script.Add(new Step(stroke.DownSeconds + stroke.Points[p].Seconds, StepKind.Move, stroke.Points[p].Position, i));
                 }
-                _script.Add(new Step(stroke.DownSeconds + (stroke.UpSeconds ?? stroke.Points[^1].Seconds), StepKind.Release, default, i));
+                _script.Add(new Step(up, StepKind.Release, stroke.Points[^1].Position, i));
             }
         }
 
@@ -117,7 +131,6 @@ public static class ReplayPlayer
                 ?? throw new InvalidOperationException($"Level {_levelIndex + 1} (\"{_levels.Info[_levelIndex].Id}\") could not be created in {GameSceneName}.");
             float end = _replay.EndSeconds ?? _level.BestTime + DefaultOvertimeSeconds;
             int next = 0;
-            Vector2 screen = default;
             while (true)
             {
                 if (_manager.IsLevelComplete)
@@ -147,21 +160,60 @@ public static class ReplayPlayer
                                 return Failed(ReplayFailure.BrushLocked, locked);
                             }
                             _board.SelectBrush(_brushes[step.Stroke]);
-                            screen = BoardCamera.WorldToScreen(_board, step.World);
-                            _runtime.Input.QueuePointerDown(PointerId, screen);
+                            _runtime.Input.QueuePointerDown(PointerId, BesideInView(ScreenInView(step.World)));
                             break;
                         case StepKind.Move:
-                            screen = BoardCamera.WorldToScreen(_board, step.World);
-                            _runtime.Input.QueuePointerMove(PointerId, screen);
+                            _runtime.Input.QueuePointerMove(PointerId, ScreenInView(step.World));
                             break;
                         case StepKind.Release:
-                            _runtime.Input.QueuePointerUp(PointerId, screen);
+                            _runtime.Input.QueuePointerUp(PointerId, ScreenInView(step.World));
                             break;
                     }
                 }
                 _host.Step();
+                NoteCheckpoints();
             }
         }
+
+        /// <summary>Appends each checkpoint the first time a walker is counted there, the goal when the first is saved.</summary>
+        private void NoteCheckpoints()
+        {
+            Checkpoint[] checkpoints = _level!.Checkpoints;
+            for (int i = 0; i < checkpoints.Length; i++)
+            {
+                // The goal keeps no count of its own: a walker reaching it is a saved one.
+                bool reached = checkpoints[i] is Goal ? _level.SavedCount > 0 : checkpoints[i].SavedCount > 0;
+                if (reached && !_reached.Contains(i))
+                {
+                    _reached.Add(i);
+                }
+            }
+        }
+
+        /// <summary>
+        /// <paramref name="world"/> in screen pixels; when it lies outside the view (less
+        /// <see cref="ViewMarginPixels"/>) the camera first moves just far enough to show it.
+        /// </summary>
+        private Vector2 ScreenInView(Vector2 world)
+        {
+            Vector2 screen = BoardCamera.WorldToScreen(_board, world);
+            float width = _runtime.Display.Width;
+            float height = _runtime.Display.Height;
+            var inside = new Vector2(
+                Math.Clamp(screen.X, ViewMarginPixels, width - ViewMarginPixels),
+                Math.Clamp(screen.Y, ViewMarginPixels, height - ViewMarginPixels));
+            if (inside == screen || BoardCamera.Of(_board) is not Camera camera
+                || !BoardCamera.TryScreenToWorld(_board, inside, out Vector2 shown))
+            {
+                return screen;
+            }
+            camera.Transform.Position += new Vector3(world - shown, 0f);
+            return BoardCamera.WorldToScreen(_board, world);
+        }
+
+        /// <summary>A pixel from <paramref name="screen"/> towards the middle of the view: where the finger goes down.</summary>
+        private Vector2 BesideInView(Vector2 screen) =>
+            screen with { X = screen.X < _runtime.Display.Width * 0.5f ? screen.X + 1f : screen.X - 1f };
 
         private ReplayResult Completed()
         {
@@ -169,7 +221,7 @@ public static class ReplayPlayer
             float timeLeft = TimerSeconds();
             int stars = Levels.Score(timeLeft, level.Characters, level.SavedCount);
             var result = new ReplayResult(_levelIndex + 1, true, stars, level.SavedCount, level.Characters,
-                timeLeft, Now, ReplayFailure.None, string.Empty);
+                timeLeft, Now, ReplayFailure.None, string.Empty, [.. _reached]);
             // The game scores the level once its complete panel has opened; let it, so what it stores is settled.
             int frames = (int)MathF.Ceiling(ScoreWaitSeconds / _host.FrameSeconds);
             for (int i = 0; i < frames && StoredStars() < stars; i++)
@@ -183,7 +235,7 @@ public static class ReplayPlayer
         {
             Level level = _level!;
             return new ReplayResult(_levelIndex + 1, false, 0, level.SavedCount, level.Characters,
-                TimerSeconds(), Now, failure, reason);
+                TimerSeconds(), Now, failure, reason, [.. _reached]);
         }
 
         private float TimerSeconds() =>

@@ -26,6 +26,8 @@ public enum ReplayFailure
 /// (<see cref="LevelPlay.Levels.Score"/>) on the timer and the counters at completion, 0 when the
 /// level was not completed. Times are seconds: <see cref="LevelSeconds"/> of level time when the
 /// outcome was decided, <see cref="TimeLeftSeconds"/> on the level timer then.
+/// <see cref="CheckpointsReached"/> lists the level's checkpoints (indices in file order, the goal
+/// last) in the order a walker was first counted at each.
 /// </summary>
 public sealed record ReplayResult(
     int LevelNumber,
@@ -36,7 +38,8 @@ public sealed record ReplayResult(
     float TimeLeftSeconds,
     float LevelSeconds,
     ReplayFailure Failure,
-    string Reason)
+    string Reason,
+    IReadOnlyList<int> CheckpointsReached)
 {
     /// <summary>
     /// One line for people: "level 3: complete, 2 stars, saved 3/3, time left 41.2 s" or

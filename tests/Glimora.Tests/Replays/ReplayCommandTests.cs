@@ -1,0 +1,48 @@
+using Glimora.Game.Content.LevelFiles;
+using Glimora.Tests.Support;
+
+namespace Glimora.Tests.Replays;
+
+/// <summary>"--headless --level N --replay FILE" as a player's tool runs it: the real program, one line out, an exit code.</summary>
+public sealed class ReplayCommandTests : IDisposable
+{
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));
+
+    public ReplayCommandTests()
+    {
+        Directory.CreateDirectory(_home);
+        File.WriteAllText(Path.Combine(_home, "short.replay"), "glimora-replay 1\nend 2\n");
+        File.WriteAllText(Path.Combine(_home, "broken.replay"), "glimora-replay 1\nstroke ink at 1\n1 2\n");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_home, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "--headless --level 6 --replay SHIPPED", "^level 6: complete, 3 stars, saved 3/3, time left \\d+\\.\\d s$", "")]
+    [InlineData(1, "--headless --level 6 --replay HOME/short.replay", "^level 6: failed, saved 0/3 at 2.0 s: the replay ended at 2.0 s with 3 still on the way$", "")]
+    [InlineData(2, "--headless --level 6 --replay HOME/broken.replay", "^$", "broken.replay:2: this stroke never ends")]
+    [InlineData(2, "--headless --level 6 --replay HOME/missing.replay", "^$", "missing.replay: cannot be read")]
+    [InlineData(2, "--headless --level 99 --replay SHIPPED", "^$", "There is no level 99")]
+    [InlineData(2, "--level 6 --replay SHIPPED", "", "use --headless --level N --replay FILE")]
+    [InlineData(2, "--headless --level 6 --record HOME/x.replay --frames 5", "", "without --headless")]
+    public void The_replay_command_prints_the_outcome_and_exits_with_its_code(int exitCode, string arguments, string output, string error)
+    {
+        string shipped = Path.Combine(LevelCatalogue.DefaultFolder, "06-the-way-home.replay");
+        string[] words = arguments.Replace("SHIPPED", shipped).Replace("HOME", _home).Split(' ');
+        DesktopWindow.Result result = DesktopWindow.RunWithoutDisplay(["--data-dir", _home, .. words]);
+
+        Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode} for \"{arguments}\":\n{result.Output}\n{result.Errors}");
+        Assert.Matches(output, result.Output.Trim());
+        Assert.Contains(error, result.Errors);
+    }
+}
