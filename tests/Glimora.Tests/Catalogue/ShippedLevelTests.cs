@@ -28,7 +28,7 @@ public sealed class ShippedLevelTests(ShippedLevels shipped)
     }
 
     [Theory]
-    [MemberData(nameof(ShippedLevels.Solved), MemberType = typeof(ShippedLevels))]
+    [MemberData(nameof(ShippedLevels.Listed), MemberType = typeof(ShippedLevels))]
     public void The_solution_reaches_every_checkpoint_in_the_order_the_file_lists_them(int number, string levelFile)
     {
         LevelDefinition level = LevelFile.Load(Path.Combine(ShippedLevels.Folder, levelFile));

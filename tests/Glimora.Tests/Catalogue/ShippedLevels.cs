@@ -15,45 +15,16 @@ public sealed class ShippedLevels : IDisposable
     private readonly ConcurrentDictionary<string, Lazy<SolutionRun>> _runs = new();
     private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", "solutions-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>
-    /// Listed levels that have no three-star solution yet: the first catalogue, which the level
-    /// designers are replacing. A walker cannot climb onto the end of a stroke lying on the floor
-    /// (it pushes it or turns), and these levels' ink budgets do not reach far enough to let the
-    /// walkers drop onto their strokes from above. Their solution checks show as skipped; empty this
-    /// set as the catalogue is replaced.
-    /// </summary>
-    public static readonly IReadOnlySet<string> AwaitingSolution = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "01-over-the-spikes.level",
-        "02-rising-tide.level",
-        "03-creature-pit.level",
-        "04-fire-shelf.level",
-        "05-haunted-gap.level",
-    };
-
-    public const string AwaitingSolutionReason = "listed in ShippedLevels.AwaitingSolution: no three-star solution yet";
-
     public static string Folder => LevelCatalogue.DefaultFolder;
 
     /// <summary>Theory rows: each listed level file with its number from 1.</summary>
-    public static TheoryData<int, string> Listed() => Rows(_ => true);
-
-    /// <summary>The listed levels that must be won by their solution.</summary>
-    public static TheoryData<int, string> Solved() => Rows(file => !AwaitingSolution.Contains(file));
-
-    /// <summary>The listed levels in <see cref="AwaitingSolution"/>.</summary>
-    public static TheoryData<int, string> Awaiting() => Rows(AwaitingSolution.Contains);
-
-    private static TheoryData<int, string> Rows(Func<string, bool> take)
+    public static TheoryData<int, string> Listed()
     {
         var data = new TheoryData<int, string>();
         IReadOnlyList<string> files = ShippedSolutions.ListedLevelFiles(Folder);
         for (int i = 0; i < files.Count; i++)
         {
-            if (take(files[i]))
-            {
-                data.Add(i + 1, files[i]);
-            }
+            data.Add(i + 1, files[i]);
         }
         return data;
     }

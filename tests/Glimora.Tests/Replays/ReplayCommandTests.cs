@@ -28,16 +28,16 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "--headless --level 6 --replay SHIPPED", "^level 6: complete, 3 stars, saved 3/3, time left \\d+\\.\\d s$", "")]
-    [InlineData(1, "--headless --level 6 --replay HOME/short.replay", "^level 6: failed, saved 0/3 at 2.0 s: the replay ended at 2.0 s with 3 still on the way$", "")]
-    [InlineData(2, "--headless --level 6 --replay HOME/broken.replay", "^$", "broken.replay:2: this stroke never ends")]
-    [InlineData(2, "--headless --level 6 --replay HOME/missing.replay", "^$", "missing.replay: cannot be read")]
+    [InlineData(0, "--headless --level 1 --replay SHIPPED", "^level 1: complete, 3 stars, saved 3/3, time left \\d+\\.\\d s$", "")]
+    [InlineData(1, "--headless --level 1 --replay HOME/short.replay", "^level 1: failed, saved 0/3 at 2.0 s: the replay ended at 2.0 s with 3 still on the way$", "")]
+    [InlineData(2, "--headless --level 1 --replay HOME/broken.replay", "^$", "broken.replay:2: this stroke never ends")]
+    [InlineData(2, "--headless --level 1 --replay HOME/missing.replay", "^$", "missing.replay: cannot be read")]
     [InlineData(2, "--headless --level 99 --replay SHIPPED", "^$", "There is no level 99")]
-    [InlineData(2, "--level 6 --replay SHIPPED", "", "use --headless --level N --replay FILE")]
-    [InlineData(2, "--headless --level 6 --record HOME/x.replay --frames 5", "", "without --headless")]
+    [InlineData(2, "--level 1 --replay SHIPPED", "", "use --headless --level N --replay FILE")]
+    [InlineData(2, "--headless --level 1 --record HOME/x.replay --frames 5", "", "without --headless")]
     public void The_replay_command_prints_the_outcome_and_exits_with_its_code(int exitCode, string arguments, string output, string error)
     {
-        string shipped = Path.Combine(LevelCatalogue.DefaultFolder, "06-the-way-home.replay");
+        string shipped = Path.Combine(LevelCatalogue.DefaultFolder, "01-first-bridge.replay");
         string[] words = arguments.Replace("SHIPPED", shipped).Replace("HOME", _home).Split(' ');
         DesktopWindow.Result result = DesktopWindow.RunWithoutDisplay(["--data-dir", _home, .. words]);
 

@@ -6,16 +6,8 @@ namespace Glimora.Tests.Replays;
 public sealed class ShippedSolutionTests(ShippedLevels shipped)
 {
     [Theory]
-    [MemberData(nameof(ShippedLevels.Solved), MemberType = typeof(ShippedLevels))]
-    public void Every_listed_level_is_won_with_three_stars_by_the_solution_beside_it(int number, string levelFile) =>
-        RequireThreeStars(number, levelFile);
-
-    [Theory(Skip = ShippedLevels.AwaitingSolutionReason)]
-    [MemberData(nameof(ShippedLevels.Awaiting), MemberType = typeof(ShippedLevels))]
-    public void A_level_awaiting_its_solution_is_won_with_three_stars_once_it_has_one(int number, string levelFile) =>
-        RequireThreeStars(number, levelFile);
-
-    private void RequireThreeStars(int number, string levelFile)
+    [MemberData(nameof(ShippedLevels.Listed), MemberType = typeof(ShippedLevels))]
+    public void Every_listed_level_is_won_with_three_stars_by_the_solution_beside_it(int number, string levelFile)
     {
         SolutionRun run = shipped.Run(levelFile);
         Assert.True(run.Result is { Complete: true, Stars: 3 },

@@ -83,6 +83,18 @@ internal sealed class TitleRig : IDisposable
 
     public void ClickPlay() => Click(Runtime.FindObject("Play")!);
 
+    /// <summary>Pages the list down until <paramref name="button"/> is in view, then clicks it.</summary>
+    public void ClickLevel(LevelButton button)
+    {
+        SceneObject down = Runtime.FindObject("Page Down")!;
+        for (int page = 0; page < Buttons.Count && !IsInView(button); page++)
+        {
+            Click(down);
+            Host.Step();
+        }
+        Click(button.SceneObject);
+    }
+
     /// <summary>Whether the middle of <paramref name="button"/> lies inside the list's visible part.</summary>
     public bool IsInView(LevelButton button)
     {

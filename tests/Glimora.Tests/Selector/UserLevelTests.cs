@@ -55,7 +55,7 @@ public sealed class UserLevelTests
     {
         using TitleRig rig = OpenWithUserLevels();
         int shipped = rig.Levels.TotalLevels;
-        rig.Click(rig.Buttons[shipped + 1].SceneObject);
+        rig.ClickLevel(rig.Buttons[shipped + 1]);
         rig.ClickPlay();
         Assert.True(rig.Host.RunUntil(() => rig.Runtime.ActiveScene.Name == GameScene.Name && GameManager.Instance?.CurrLevel is not null, maxFrames: 600));
         Assert.Same(rig.Levels.UserLevels[1].Info, rig.Levels.Current);
@@ -70,7 +70,8 @@ public sealed class UserLevelTests
 
         PreferencesStore stored = PreferencesStore.Open(rig.Runtime.Folders.PreferencesFile);
         Assert.Equal(3, stored.GetInt(UserLevel.StarsKeyFor(GoodFile)));
-        Assert.Equal(ShippedStars, stored.GetString(Levels.StarsKey));
+        // The stored array grows to the catalogue's length with zeros; what was earned stays.
+        Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(ShippedStars) + @"(\|0)*$", stored.GetString(Levels.StarsKey));
         Assert.Equal(2, stored.GetInt(Levels.NextLevelKey));
         Assert.False(stored.HasKey(UserLevel.StarsKeyFor(BrokenFile)));
 
