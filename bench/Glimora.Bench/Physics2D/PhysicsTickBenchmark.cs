@@ -4,7 +4,6 @@ using Glimora.Engine.Physics2D;
 using Glimora.Engine.Storage;
 using Glimora.Game.Content.Labs;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Glimora.Bench.Physics2D;
 
@@ -45,7 +44,7 @@ internal static class PhysicsTickBenchmark
         PhysicsScenarios.TileGround(runtime.ActiveScene, 40, 2, 0f, withMesh: false);
         PhysicsScenarios.Pile(runtime.ActiveScene, BodyCount, seed: 5, -18f, 18f, 1.5f, withMeshes: false);
         PhysicsWorld2D ours = PhysicsWorld2D.Of(runtime);
-        (World bare, SolverIterations iterations) = CopyOf(ours);
+        (World bare, SolverIterations iterations) = ours.CreateBareCopy();
 
         Phase busy = RunPhase(ours, bare, iterations, busyTicks);
         if (!report)
@@ -79,30 +78,6 @@ internal static class PhysicsTickBenchmark
         return phase;
     }
 
-    /// <summary>A fresh engine world holding deep copies of every body of ours, with the same settings.</summary>
-    private static (World, SolverIterations) CopyOf(PhysicsWorld2D ours)
-    {
-        var bare = new World(ours.Gravity.ToAetherVector());
-        bare.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        bare.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        bare.ContactManager.CollideMultithreadThreshold = int.MaxValue;
-        foreach (Body body in ours.AetherWorld.BodyList)
-        {
-            Body copy = body.DeepClone(bare);
-            copy.Mass = body.Mass;
-            copy.Inertia = body.Inertia;
-        }
-        var iterations = new SolverIterations
-        {
-            VelocityIterations = PhysicsWorld2D.VelocityIterations,
-            PositionIterations = PhysicsWorld2D.PositionIterations,
-            TOIVelocityIterations = PhysicsWorld2D.ContinuousVelocityIterations,
-            TOIPositionIterations = PhysicsWorld2D.ContinuousPositionIterations,
-            AutoClearForces = true,
-        };
-        return (bare, iterations);
-    }
-
     private static void Print(string name, Phase phase, int ticks)
     {
         double ours = phase.OursTicks * 1e6 / Stopwatch.Frequency / ticks;
@@ -128,8 +103,6 @@ internal static class PhysicsTickBenchmark
         }
         return true;
     }
-
-    private static AetherVector2 ToAetherVector(this System.Numerics.Vector2 v) => new(v.X, v.Y);
 
     private sealed class Phase
     {

@@ -43,7 +43,7 @@ public sealed class ContinuousSweepTests
         PhysicsScenarios.Pile(scene.Scene, 12, seed: 3, -9f, 9f, 3f, withMeshes: false); // turning bodies landing on walkers
         Body2D ball = scene.DynamicCircle(new Vector2(-9f, 1.5f), 0.1f); // above the walkers
         ball.IsBullet = ballIsBullet;
-        (World bare, SolverIterations iterations) = BareCopyOf(scene.World);
+        (World bare, SolverIterations iterations) = scene.World.CreateBareCopy();
         World ours = scene.World.AetherWorld;
         var directions = new float[walkers.Count];
         Array.Fill(directions, WalkSpeed);
@@ -101,7 +101,7 @@ public sealed class ContinuousSweepTests
             var at = new Vector2(random.NextSingle() * 16f - 8f, 11f + random.NextSingle() * 4f);
             drops.Add(i % 2 == 0 ? scene.DynamicCircle(at, 0.08f) : scene.DynamicBox(at, new Vector2(0.2f, 0.12f)));
         }
-        (World bare, SolverIterations iterations) = BareCopyOf(scene.World);
+        (World bare, SolverIterations iterations) = scene.World.CreateBareCopy();
         World ours = scene.World.AetherWorld;
         int skipped = 0;
 
@@ -150,29 +150,5 @@ public sealed class ContinuousSweepTests
                 && a.LinearVelocity == b.LinearVelocity && a.AngularVelocity.Equals(b.AngularVelocity) && a.Awake == b.Awake;
             Assert.True(same, $"body {i} differs after tick {tick}: {a.Position} {a.Rotation} against {b.Position} {b.Rotation}");
         }
-    }
-
-    /// <summary>A fresh engine world with deep copies of every body of ours, stepped with the same settings.</summary>
-    private static (World, SolverIterations) BareCopyOf(PhysicsWorld2D ours)
-    {
-        var bare = new World(new AetherVector2(ours.Gravity.X, ours.Gravity.Y));
-        bare.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        bare.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        bare.ContactManager.CollideMultithreadThreshold = int.MaxValue;
-        foreach (Body body in ours.AetherWorld.BodyList)
-        {
-            Body copy = body.DeepClone(bare);
-            copy.Mass = body.Mass;
-            copy.Inertia = body.Inertia;
-        }
-        var iterations = new SolverIterations
-        {
-            VelocityIterations = PhysicsWorld2D.VelocityIterations,
-            PositionIterations = PhysicsWorld2D.PositionIterations,
-            TOIVelocityIterations = PhysicsWorld2D.ContinuousVelocityIterations,
-            TOIPositionIterations = PhysicsWorld2D.ContinuousPositionIterations,
-            AutoClearForces = true,
-        };
-        return (bare, iterations);
     }
 }
