@@ -35,6 +35,8 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData(2, "--headless --level 99 --replay SHIPPED", "^$", "There is no level 99")]
     [InlineData(2, "--level 1 --replay SHIPPED", "", "use --headless --level N --replay FILE")]
     [InlineData(2, "--headless --level 1 --record HOME/x.replay --frames 5", "", "without --headless")]
+    [InlineData(0, "--headless --level 1 --replay SHIPPED --trace", "(?s)^ *0\\.00 s  ink left \\d+, walkers none.* ink 1 made: .* walker \\d+ saved at \\(.*\nlevel 1: complete, 3 stars", "")]
+    [InlineData(2, "--level 1 --trace", "", "--trace goes with a replay")]
     public void The_replay_command_prints_the_outcome_and_exits_with_its_code(int exitCode, string arguments, string output, string error)
     {
         string shipped = Path.Combine(LevelCatalogue.DefaultFolder, "01-first-bridge.replay");
