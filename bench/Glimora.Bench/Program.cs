@@ -4,7 +4,7 @@ using Glimora.Bench;
 // Usage: dotnet run -c Release --project bench/Glimora.Bench [-- NAME ...]
 var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
-    ["gifts"] = Glimora.Bench.Gifts.GiftsFileBenchmark.Run,
+    ["gifts"] = Glimora.Bench.Prizes.GiftsFileBenchmark.Run,
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
     ["physics"] = Glimora.Bench.Physics2D.PhysicsTickBenchmark.Run,
     ["render"] = Glimora.Bench.Rendering.LevelFrameBenchmark.Run,

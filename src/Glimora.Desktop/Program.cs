@@ -3,8 +3,8 @@ using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game;
-using Glimora.Game.Content.Sounds;
-using Glimora.Game.Game.Replays;
+using Glimora.Game.Replays;
+using Glimora.Game.Sounds;
 
 namespace Glimora.Desktop;
 

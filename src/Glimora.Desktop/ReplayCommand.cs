@@ -2,7 +2,7 @@ using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game;
-using Glimora.Game.Game.Replays;
+using Glimora.Game.Replays;
 
 namespace Glimora.Desktop;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Glimora.Engine;
-using Glimora.Game.Game.Characters;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Characters;
+using Glimora.Game.Drawing;
 
 namespace Glimora.Desktop;
 

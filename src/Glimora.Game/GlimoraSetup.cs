@@ -1,10 +1,12 @@
 using Glimora.Engine;
-using Glimora.Game.Content;
-using Glimora.Game.Content.Art.Costumes;
-using Glimora.Game.Content.LevelFiles;
-using Glimora.Game.Content.Scenes;
-using Glimora.Game.Content.Templates;
-using Glimora.Game.Game.LevelPlay;
+using Glimora.Game.Art.Costumes;
+using Glimora.Game.Characters;
+using Glimora.Game.Labs;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.LevelPlay;
+using Glimora.Game.Mechanisms;
+using Glimora.Game.Names;
+using Glimora.Game.Screens;
 
 namespace Glimora.Game;
 
@@ -30,19 +32,19 @@ public static class GlimoraSetup
         GameLayers.Name();
         var content = new GameContent(levels, new CharacterTemplates());
         CostumeTemplates.Register(runtime.Templates);
-        Content.Art.Machines.MachineTemplates.Register(runtime.Templates);
-        runtime.Scenes.Register(Content.Labs.GiftsLab.Name, Content.Labs.GiftsLab.Build);
+        MachineTemplates.Register(runtime.Templates);
+        runtime.Scenes.Register(GiftsLab.Name, GiftsLab.Build);
         TitleScene.Register(runtime, content.Levels);
         runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
         GameScene.Register(runtime, content.Levels, content.Characters);
-        runtime.Scenes.Register(Content.Labs.InkLab.Name, Content.Labs.InkLab.Build);
-        runtime.Scenes.Register(Content.Labs.PhysicsLab.Name, Content.Labs.PhysicsLab.Build);
-        runtime.Scenes.Register(Content.Labs.MachineLab.Name, Content.Labs.MachineLab.Build);
-        Content.Labs.RenderLab.Register(runtime);
-        runtime.Scenes.Register(Content.Labs.AdLab.Name, Content.Labs.AdLab.Build);
-        runtime.Scenes.Register(Content.Labs.SoundTest.Name, Content.Labs.SoundTest.Build);
-        runtime.Scenes.Register(Content.Labs.UiLab.Name, Content.Labs.UiLab.Build);
-        runtime.Scenes.Register(Content.Labs.PanelLab.Name, Content.Labs.PanelLab.Build);
+        runtime.Scenes.Register(InkLab.Name, InkLab.Build);
+        runtime.Scenes.Register(PhysicsLab.Name, PhysicsLab.Build);
+        runtime.Scenes.Register(MachineLab.Name, MachineLab.Build);
+        RenderLab.Register(runtime);
+        runtime.Scenes.Register(AdLab.Name, AdLab.Build);
+        runtime.Scenes.Register(SoundTest.Name, SoundTest.Build);
+        runtime.Scenes.Register(UiLab.Name, UiLab.Build);
+        runtime.Scenes.Register(PanelLab.Name, PanelLab.Build);
         return content;
     }
 }

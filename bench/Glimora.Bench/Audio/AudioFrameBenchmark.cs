@@ -4,8 +4,8 @@ using Glimora.Engine.Audio;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Storage;
-using Glimora.Game.Content.Sounds;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Sounds;
 
 namespace Glimora.Bench.Audio;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Glimora.Engine.Audio;
-using Glimora.Game.Content.Sounds;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Sounds;
 
 namespace Glimora.Bench.Audio;
 

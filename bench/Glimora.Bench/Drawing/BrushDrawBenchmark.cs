@@ -7,10 +7,9 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Rendering.Lines;
 using Glimora.Engine.Storage;
-using Glimora.Game.Content;
-using Glimora.Game.Content.Drawing;
-using Glimora.Game.Content.Labs;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
+using Glimora.Game.Labs;
+using Glimora.Game.Names;
 
 namespace Glimora.Bench.Drawing;
 

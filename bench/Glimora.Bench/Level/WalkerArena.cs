@@ -2,8 +2,8 @@ using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game;
-using Glimora.Game.Content.LevelFiles;
-using Glimora.Game.Content.Scenes;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.Screens;
 
 namespace Glimora.Bench.Level;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
-using Glimora.Game.Game.Characters;
+using Glimora.Game.Characters;
 
 namespace Glimora.Bench.Level;
 

@@ -7,10 +7,10 @@ using Glimora.Engine.Tilemaps;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Framework.Controls;
-using Glimora.Game.Framework.Services.Effects;
+using Glimora.Game.Framework.Services.VisualEffects;
 using Glimora.Game.Framework.UI.Effects;
 using Glimora.Game.Framework.UI.Panels;
-using Glimora.Game.Game.LevelPlay;
+using Glimora.Game.LevelPlay;
 
 namespace Glimora.Bench.Panels;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Storage;
-using Glimora.Game.Content.Labs;
+using Glimora.Game.Labs;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Glimora.Bench.Physics2D;

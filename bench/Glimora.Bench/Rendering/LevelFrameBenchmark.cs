@@ -4,7 +4,7 @@ using Glimora.Engine.Hosting;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Storage;
 using Glimora.Game;
-using Glimora.Game.Content.Labs;
+using Glimora.Game.Labs;
 
 namespace Glimora.Bench.Rendering;
 

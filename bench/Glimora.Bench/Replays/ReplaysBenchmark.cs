@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Glimora.Game.Game.Replays;
+using Glimora.Game.Replays;
 
 namespace Glimora.Bench.Replays;
 

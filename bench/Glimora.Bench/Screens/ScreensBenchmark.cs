@@ -4,10 +4,9 @@ using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Engine.UI.Typography;
 using Glimora.Game;
-using Glimora.Game.Content.Art;
-using Glimora.Game.Content.LevelFiles;
-using Glimora.Game.Content.Scenes;
-using Glimora.Game.Game.Screens;
+using Glimora.Game.Art;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.Screens;
 
 namespace Glimora.Bench.Screens;
 

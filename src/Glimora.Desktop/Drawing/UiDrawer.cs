@@ -1,10 +1,10 @@
-using Matrix4x4 = System.Numerics.Matrix4x4;
-using Vector3 = System.Numerics.Vector3;
 using Glimora.Engine;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Matrix4x4 = System.Numerics.Matrix4x4;
+using Vector3 = System.Numerics.Vector3;
 using EngineColor = Glimora.Engine.Rendering.Color;
 using EngineRect = Glimora.Engine.Rect;
 using EngineTexture = Glimora.Engine.Rendering.Texture;

@@ -1,8 +1,8 @@
-using Vector2 = System.Numerics.Vector2;
 using Glimora.Engine.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Glimora.Desktop.Platform;
 

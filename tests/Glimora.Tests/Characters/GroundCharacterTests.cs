@@ -1,9 +1,9 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
-using Glimora.Game.Content.Sounds;
+using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
-using Glimora.Game.Game.Characters;
+using Glimora.Game.Sounds;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Characters;

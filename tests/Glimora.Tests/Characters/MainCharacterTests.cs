@@ -1,8 +1,8 @@
 using Glimora.Engine;
-using Glimora.Game.Content.Templates;
-using Glimora.Game.Game.Characters;
-using Glimora.Tests.Level;
-using GameLevel = Glimora.Game.Game.LevelPlay.Level;
+using Glimora.Game.Characters;
+using Glimora.Game.LevelPlay;
+using Glimora.Tests.LevelPlay;
+using GameLevel = Glimora.Game.LevelPlay.Level;
 
 namespace Glimora.Tests.Characters;
 

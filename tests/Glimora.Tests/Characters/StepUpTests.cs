@@ -1,5 +1,5 @@
-using Glimora.Game.Game.Characters;
-using Glimora.Tests.Level;
+using Glimora.Game.Characters;
+using Glimora.Tests.LevelPlay;
 
 namespace Glimora.Tests.Characters;
 

@@ -4,9 +4,8 @@ using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Routines;
-using Glimora.Game.Content;
-using Glimora.Game.Content.Drawing;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
+using Glimora.Game.Names;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Drawing;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
-using Glimora.Game.Content;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
+using Glimora.Game.Names;
 
 namespace Glimora.Tests.Drawing;
 

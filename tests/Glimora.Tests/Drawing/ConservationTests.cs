@@ -3,10 +3,9 @@ using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Timing;
-using Glimora.Game.Content;
-using Glimora.Game.Content.Drawing;
-using Glimora.Game.Content.Labs;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
+using Glimora.Game.Labs;
+using Glimora.Game.Names;
 
 namespace Glimora.Tests.Drawing;
 

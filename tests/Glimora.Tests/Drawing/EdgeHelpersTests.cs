@@ -1,6 +1,6 @@
 using Glimora.Engine.Timing;
-using Glimora.Game.Game.Drawing;
-using Edge = Glimora.Game.Game.Drawing.EdgeHelpers.Edge;
+using Glimora.Game.Drawing;
+using Edge = Glimora.Game.Drawing.EdgeHelpers.Edge;
 
 namespace Glimora.Tests.Drawing;
 

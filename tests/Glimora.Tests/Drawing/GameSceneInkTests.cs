@@ -1,7 +1,7 @@
 using System.Numerics;
-using Glimora.Game.Game.Characters;
-using Glimora.Game.Game.Drawing;
-using Glimora.Tests.Level;
+using Glimora.Game.Characters;
+using Glimora.Game.Drawing;
+using Glimora.Tests.LevelPlay;
 
 namespace Glimora.Tests.Drawing;
 

@@ -4,12 +4,11 @@ using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Tilemaps;
-using Glimora.Game.Content;
-using Glimora.Game.Content.Drawing;
-using Glimora.Game.Content.Labs;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Audio;
-using Glimora.Tests.Audio;
+using Glimora.Game.Labs;
+using Glimora.Game.Names;
+using Glimora.Tests.Framework.Audio;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Drawing;

@@ -1,7 +1,6 @@
 using Glimora.Engine.Rendering;
 using Glimora.Engine.UI.Widgets;
-using Glimora.Game.Content.Drawing;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Drawing;

@@ -3,9 +3,8 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Timing;
-using Glimora.Game.Content;
-using Glimora.Game.Content.Drawing;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
+using Glimora.Game.Names;
 
 namespace Glimora.Tests.Drawing;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Glimora.Engine.Hosting;
-using Glimora.Game.Content.Drawing;
+using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Audio;
-using Glimora.Game.Game.Drawing;
 
 namespace Glimora.Tests.Drawing;
 

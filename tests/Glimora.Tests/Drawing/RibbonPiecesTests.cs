@@ -3,7 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Lines;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Drawing;

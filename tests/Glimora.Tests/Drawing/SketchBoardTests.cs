@@ -2,8 +2,7 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
-using Glimora.Game.Content.Drawing;
-using Glimora.Game.Game.Drawing;
+using Glimora.Game.Drawing;
 
 namespace Glimora.Tests.Drawing;
 

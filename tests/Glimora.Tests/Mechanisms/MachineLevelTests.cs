@@ -1,9 +1,9 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
-using Glimora.Game.Content;
-using Glimora.Game.Content.LevelFiles;
-using Glimora.Game.Game.Mechanisms;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.Mechanisms;
+using Glimora.Game.Names;
 using Glimora.Tests.Support;
 using Xunit;
 

@@ -3,7 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Game;
-using Glimora.Game.Content.Art.Machines;
+using Glimora.Game.Mechanisms;
 using Xunit;
 
 namespace Glimora.Tests.Mechanisms;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
-using Glimora.Game.Content.Art.Machines;
 using Glimora.Game.Framework.Audio;
-using Glimora.Tests.Audio;
-using Glimora.Game.Game.Mechanisms;
+using Glimora.Game.Mechanisms;
+using Glimora.Tests.Framework.Audio;
 using Xunit;
 
 namespace Glimora.Tests.Mechanisms;

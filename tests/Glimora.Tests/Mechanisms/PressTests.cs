@@ -1,8 +1,7 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
-using Glimora.Game.Content.Art.Machines;
-using Glimora.Game.Game.Mechanisms;
+using Glimora.Game.Mechanisms;
 using Xunit;
 
 namespace Glimora.Tests.Mechanisms;

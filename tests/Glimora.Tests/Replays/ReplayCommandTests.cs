@@ -1,4 +1,4 @@
-using Glimora.Game.Content.LevelFiles;
+using Glimora.Game.LevelFiles;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Replays;

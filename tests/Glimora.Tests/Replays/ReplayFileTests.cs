@@ -1,5 +1,5 @@
 using System.Numerics;
-using Glimora.Game.Game.Replays;
+using Glimora.Game.Replays;
 
 namespace Glimora.Tests.Replays;
 

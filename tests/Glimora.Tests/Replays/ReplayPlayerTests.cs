@@ -1,4 +1,4 @@
-using Glimora.Game.Game.Replays;
+using Glimora.Game.Replays;
 
 namespace Glimora.Tests.Replays;
 

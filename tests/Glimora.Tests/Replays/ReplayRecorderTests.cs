@@ -1,12 +1,11 @@
 using System.Numerics;
 using Glimora.Game;
-using Glimora.Game.Content.Scenes;
-using Glimora.Game.Game.LevelPlay;
-using Glimora.Game.Game.Replays;
-using Glimora.Game.Game.Screens;
+using Glimora.Game.LevelPlay;
+using Glimora.Game.Replays;
+using Glimora.Game.Screens;
 using Glimora.Tests.Support;
-using GameLevel = Glimora.Game.Game.LevelPlay.Level;
-using Timer = Glimora.Game.Game.Screens.Timer;
+using GameLevel = Glimora.Game.LevelPlay.Level;
+using Timer = Glimora.Game.Screens.Timer;
 
 namespace Glimora.Tests.Replays;
 

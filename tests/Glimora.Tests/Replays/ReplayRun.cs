@@ -1,7 +1,7 @@
 using Glimora.Game;
-using Glimora.Game.Content.LevelFiles;
-using Glimora.Game.Game.LevelPlay;
-using Glimora.Game.Game.Replays;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.LevelPlay;
+using Glimora.Game.Replays;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Replays;

@@ -1,4 +1,4 @@
-using Glimora.Tests.Catalogue;
+using Glimora.Tests.LevelFiles;
 
 namespace Glimora.Tests.Replays;
 

@@ -1,7 +1,6 @@
 using Glimora.Engine.Input;
 using Glimora.Game;
-using Glimora.Game.Content.Scenes;
-using Glimora.Game.Game.Screens;
+using Glimora.Game.Screens;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Screens;

@@ -2,8 +2,7 @@ using Glimora.Engine;
 using Glimora.Engine.Storage;
 using Glimora.Engine.UI;
 using Glimora.Game;
-using Glimora.Game.Content.Scenes;
-using Glimora.Game.Game.Screens;
+using Glimora.Game.Screens;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Screens;

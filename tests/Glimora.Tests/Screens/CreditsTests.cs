@@ -2,7 +2,7 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.UI;
 using Glimora.Game.Framework.UI.Panels;
-using Glimora.Game.Game.Screens;
+using Glimora.Game.Screens;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Screens;

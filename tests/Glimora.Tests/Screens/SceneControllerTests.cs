@@ -1,4 +1,4 @@
-using Glimora.Game.Game.Screens;
+using Glimora.Game.Screens;
 
 namespace Glimora.Tests.Screens;
 

@@ -1,6 +1,6 @@
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game;
-using Glimora.Game.Content.Scenes;
+using Glimora.Game.Screens;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Screens;

@@ -4,8 +4,8 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Framework.Audio;
-using Glimora.Game.Game.Screens;
-using Glimora.Tests.Audio;
+using Glimora.Game.Screens;
+using Glimora.Tests.Framework.Audio;
 
 namespace Glimora.Tests.Screens;
 

@@ -1,0 +1,17 @@
+using Glimora.Engine.Physics2D;
+using Glimora.Game.Mechanisms;
+
+namespace Glimora.Game.Characters;
+
+/// <summary>What a deadly creature's trigger does: a walker that touches it dies with blood.</summary>
+internal static class CreatureTouch
+{
+    public static void KillWalker(Collider2D other)
+    {
+        MainCharacter? walker = HazardTargets.Find<MainCharacter>(other);
+        if (walker is not null && !walker.IsDead)
+        {
+            walker.Die(true);
+        }
+    }
+}

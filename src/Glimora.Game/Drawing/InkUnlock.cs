@@ -1,0 +1,33 @@
+using Glimora.Engine;
+using Glimora.Engine.UI.Widgets;
+
+namespace Glimora.Game.Drawing;
+
+/// <summary>
+/// Makes the brush toggle on the same object usable only once the player has come far enough in
+/// the level sequence: from level <see cref="UnlockAtLevel"/> on. The toggle stays visible either way.
+/// Checked once, before the first frame.
+/// </summary>
+public sealed class InkUnlock : Component
+{
+    /// <summary>Preference holding the first level not yet completed, the next level to play.</summary>
+    public const string NextLevelKey = "NextLevel";
+
+    /// <summary>The level index from which the toggle can be used.</summary>
+    public int UnlockAtLevel { get; set; }
+
+    /// <summary>
+    /// The index of the next level to play: the game manager's, or without one (a lab) the stored
+    /// "NextLevel" preference, 0 when absent.
+    /// </summary>
+    public int LastUnlockedLevel => RunningLevel.ManagerOf(Runtime)?.LastUnlockedLevel ?? Runtime.Preferences.GetInt(NextLevelKey);
+
+    protected override void OnStart()
+    {
+        Toggle? toggle = GetComponent<Toggle>();
+        if (toggle is not null)
+        {
+            toggle.Interactable = LastUnlockedLevel >= UnlockAtLevel;
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using Glimora.Engine;
+using Glimora.Engine.UI.Graphics;
+using Glimora.Engine.UI.Widgets;
+
+namespace Glimora.Game.Drawing;
+
+/// <summary>
+/// The level's ink budget and its gauge at once: the value of the slider on the same object is the
+/// ink the player may still spend. Drawing takes ink out (<see cref="Use"/>), dissolving ink bodies
+/// pay it back (<see cref="Refill"/>); there is no other source. The slider keeps the value within
+/// its minimum and maximum; what that clipping adds or removes is counted in <see cref="Clipped"/>.
+/// The fill image is tinted in the selected brush's colour.
+/// </summary>
+public sealed class Inkmeter : Component
+{
+    private Slider? _slider;
+
+    /// <summary>The slider's fill image, whose colour <see cref="Color"/> reads and writes.</summary>
+    public Image? Ink { get; set; }
+
+    /// <summary>The slider on the same object; its value is the ink left.</summary>
+    public Slider? Slider => _slider is { IsDestroyed: false } ? _slider : _slider = GetComponent<Slider>();
+
+    /// <summary>The ink left; 0 without a slider.</summary>
+    public float Value => Slider?.Value ?? 0f;
+
+    /// <summary>True when the ink left is 0 or less.</summary>
+    public bool IsEmpty => Value <= 0f;
+
+    /// <summary>
+    /// Ink the slider's limits made up (positive: a charge that went below the minimum) or threw away
+    /// (negative: a refill above the maximum) since the meter was made. The budget holds as
+    /// meter + ink in strokes and bodies = starting value + <see cref="Clipped"/>.
+    /// </summary>
+    public double Clipped { get; private set; }
+
+    /// <summary>The fill image's colour in 8-bit channels; writing divides each channel by 255.</summary>
+    public Color32 Color
+    {
+        get => Ink is null ? default : Color32.From(Ink.Color);
+        set
+        {
+            if (Ink is not null)
+            {
+                Ink.Color = value.ToColor();
+            }
+        }
+    }
+
+    /// <summary>Takes <paramref name="total"/> ink out; the meter stops at its minimum.</summary>
+    public void Use(float total) => Change(-total);
+
+    /// <summary>Puts <paramref name="total"/> ink back; the meter stops at its maximum.</summary>
+    public void Refill(float total) => Change(total);
+
+    private void Change(float amount)
+    {
+        Slider? slider = Slider;
+        if (slider is null || !float.IsFinite(amount) || amount == 0f)
+        {
+            return;
+        }
+        float wanted = slider.Value + amount;
+        slider.Value = wanted;
+        Clipped += (double)slider.Value - wanted;
+    }
+}

@@ -1,0 +1,60 @@
+using Glimora.Engine;
+using Glimora.Engine.Hosting;
+using Glimora.Engine.Storage;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.LevelPlay;
+
+namespace Glimora.Game.Replays;
+
+/// <summary>
+/// The recorded solutions that ship beside the level files ("NN-name.level" with "NN-name.replay"),
+/// and one headless play of such a solution on a fresh runtime. The solution checks and the replay
+/// benchmark both play them through here.
+/// </summary>
+public static class ShippedSolutions
+{
+    /// <summary>The level files named by the catalogue's order file, in play order (blank and '#' lines skipped).</summary>
+    public static IReadOnlyList<string> ListedLevelFiles(string? folder = null)
+    {
+        string path = Path.Combine(folder ?? LevelCatalogue.DefaultFolder, LevelCatalogue.OrderFile);
+        var names = new List<string>();
+        foreach (string line in File.ReadAllLines(path))
+        {
+            string name = line.Trim();
+            if (name.Length > 0 && name[0] != '#')
+            {
+                names.Add(name);
+            }
+        }
+        return names;
+    }
+
+    /// <summary>The solution beside a level file: the same name with <see cref="ReplayFile.Extension"/>.</summary>
+    public static string SolutionPath(string levelFile) => Path.ChangeExtension(levelFile, ReplayFile.Extension);
+
+    /// <summary>
+    /// Plays the solution of <paramref name="levelFile"/> (a file name in <paramref name="folder"/>)
+    /// on a fresh runtime whose settings live in <paramref name="home"/>, with the whole catalogue
+    /// loaded, as "--headless --level N --replay FILE" does.
+    /// </summary>
+    /// <exception cref="ReplayException">The solution is missing or broken, or the level is not in the catalogue.</exception>
+    public static ReplayResult Play(string levelFile, string home, string? folder = null, ulong seed = 1)
+    {
+        folder ??= LevelCatalogue.DefaultFolder;
+        string solution = Path.Combine(folder, SolutionPath(levelFile));
+        if (!File.Exists(solution))
+        {
+            throw new ReplayException(Path.GetFileName(solution), 0, $"is missing: every listed level carries its solution beside it ({levelFile})");
+        }
+        Replay replay = ReplayFile.Load(solution);
+        var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Folders = DataFolders.Under(home) });
+        Levels levels = LevelCatalogue.Load(folder);
+        GlimoraSetup.Configure(runtime, levels);
+        int index = levels.IndexOf(Path.GetFileNameWithoutExtension(levelFile));
+        if (index < 0)
+        {
+            throw new ReplayException(Path.GetFileName(solution), 0, $"belongs to {levelFile}, which the catalogue refused or does not list");
+        }
+        return ReplayPlayer.Play(new HeadlessHost(runtime), levels, index, replay);
+    }
+}

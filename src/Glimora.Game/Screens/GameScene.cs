@@ -1,0 +1,101 @@
+using Glimora.Engine;
+using Glimora.Engine.Physics2D;
+using Glimora.Engine.Scenes;
+using Glimora.Engine.UI;
+using Glimora.Game.Art.Costumes;
+using Glimora.Game.Art.Effects;
+using Glimora.Game.Characters;
+using Glimora.Game.Drawing;
+using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Services.Prizes;
+using Glimora.Game.Framework.Services.Spawner;
+using Glimora.Game.LevelPlay;
+using Glimora.Game.Names;
+using Glimora.Game.Sounds;
+using Timer = Glimora.Game.Screens.Timer;
+
+namespace Glimora.Game.Screens;
+
+/// <summary>
+/// The game scene: one level at a time. It holds the spawner (kinds "Character" and
+/// "DrawCharacter"), the level timer, the effect manager, the drawing screen, the thumb stick, the
+/// transition curtain, the panels (<see cref="GamePanels"/>) and the game manager, which creates
+/// the catalogue's current level before its first frame and hands the stick to its camera. The
+/// gift and advertising managers live across scene loads. Every level, restart and resumption
+/// reloads this scene.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>Seconds left on the timer at which it raises hurry-up.</summary>
+    public const float AlertSeconds = 10f;
+
+    public static void Register(EngineRuntime runtime, Levels levels, CharacterTemplates templates)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(templates);
+        runtime.Scenes.Register(Name, scene => Build(scene, levels, templates));
+    }
+
+    public static void Build(Scene scene, Levels levels, CharacterTemplates templates)
+    {
+        GameLayers.ConfigureCollisions(PhysicsWorld2D.Of(scene.Runtime));
+
+        int walkers = levels.MostCharacters;
+        SceneObject spawner = scene.CreateObject("Spawner");
+        spawner.AddComponent(new SpawnerManager
+        {
+            MaxVisibleOnScene = Math.Max(30, walkers * 2),
+            SpawnObjects =
+            [
+                new SpawnObject(Level.CharacterKind, templates.Character, walkers),
+                new SpawnObject(Level.DrawCharacterKind, templates.DrawCharacter, walkers),
+            ],
+        });
+
+        Canvas hud = GameHud.CreateCanvas(scene);
+        Timer timer = GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
+
+        SceneAudio.Add(scene, SceneAudio.GameChannels);
+        SceneEffects.Add(scene);
+        DrawingRig drawing = DrawingUi.BuildForGame(scene);
+        SceneController transition = SceneTransition.Add(scene);
+
+        // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
+        if (GiftManager.Instance is null || GiftManager.Instance.SceneObject.Runtime != scene.Runtime)
+        {
+            scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
+        }
+        // Likewise the advertising manager: a newcomer hands over to the living one and goes.
+        scene.CreateObject("Ad Manager").AddComponent(new AdManager());
+
+        var commands = new GameCommands();
+        GamePanelSet panels = GamePanels.Build(scene, commands);
+        SceneObject manager = scene.CreateObject("GameManager");
+        GameManager game = manager.AddComponent(new GameManager
+        {
+            Levels = levels,
+            Playlist = MusicPlaylists.Game,
+            GameoverPanel = panels.GameOver,
+            PausePanel = panels.Pause,
+            LevelCompletePanel = panels.LevelComplete,
+            UnlockedPanel = panels.Unlocked,
+            Star1 = panels.Stars[0],
+            Star2 = panels.Stars[1],
+            Star3 = panels.Stars[2],
+            Timer = timer,
+            SceneCtrl = transition,
+            SavedTextUI = GameHud.SavedCounter(hud),
+            Stick = StickHud.Create(scene),
+            SketchBoard = drawing.Board,
+            GiftPanel = panels.GiftOffer,
+            TimePanel = panels.TimeOffer,
+            LifePanel = panels.LifeOffer,
+            PaperMask = panels.PaperMask,
+        });
+        commands.Manager = game;
+        timer.OnHurryUp.Add(game.HurryUp);
+        timer.OnTimeout.Add(game.Timeout);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Glimora.Engine;
+using Glimora.Engine.Rendering;
+using Glimora.Engine.Scenes;
+using Glimora.Engine.UI;
+using Glimora.Engine.UI.Widgets;
+using Glimora.Game.Art;
+using Glimora.Game.Framework.Ads;
+using Glimora.Game.LevelPlay;
+using Glimora.Game.Sounds;
+using static Glimora.Game.Screens.ScreenWidgets;
+
+namespace Glimora.Game.Screens;
+
+/// <summary>
+/// The title screen: the game's name sketched on a sheet of notebook paper, the level list (a
+/// scrolling grid of level buttons on a card) and a row of controls along the bottom: the blood
+/// switch, the advertisement button that resumes a level from its checkpoint, the play button that
+/// opens the selected level, the credits and quit. Escape quits too.
+/// </summary>
+public static class TitleScene
+{
+    public const string Name = "TitleScene";
+
+    private const float ViewHalfHeight = 5f;
+    private const ulong PaperSeed = 7;
+    private const float TitleX = -2.4f;
+    private const float TitleY = 4.12f;
+    private const float SubtitleX = 3.4f;
+    private const float BottomRow = 30f;
+
+    public static void Register(EngineRuntime runtime, Levels levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        runtime.Scenes.Register(Name, scene => Build(scene, levels));
+    }
+
+    public static void Build(Scene scene, Levels levels)
+    {
+        SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
+        cameraObject.Tag = Camera.MainTag;
+        cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
+
+        Texture paper = PaperArt.Create(1280, 720, PaperSeed);
+        SceneObject sheet = scene.CreateObject("Paper");
+        sheet.AddComponent(new SpriteRenderer
+        {
+            Sprite = new Sprite(paper, pixelsPerUnit: 720f / (ViewHalfHeight * 2f)),
+            SortingLayer = "Background",
+        });
+        AddHeading(scene);
+
+        SceneMusic? music = SceneAudio.Add(scene, SceneAudio.TitleChannels, MusicPlaylists.Title)
+            .GetComponent<SceneMusic>();
+        void FadeMusic() => music?.Music?.FadeOut(CreditsScene.MusicFadeOutSeconds);
+
+        // The advertisement manager lives on across scenes; a later scene's duplicate gives way to the first.
+        scene.CreateObject("Ad Manager").AddComponent(new AdManager());
+
+        SceneController transition = SceneTransition.Add(scene);
+        Canvas canvas = CreateCanvas(scene);
+        LevelSelector selector = TitleLevelGrid.Build(canvas, levels, transition);
+        AddBloodSwitch(canvas);
+        AddResumeButton(canvas, transition, FadeMusic);
+
+        TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, BottomRow - 4f), new Vector2(240, 84), fontSize: 44f)
+            .OnClick.Add(() =>
+            {
+                selector.OpenSelectedLevel();
+                if (transition.State is TransitionState.Opening or TransitionState.Loading)
+                {
+                    FadeMusic();
+                }
+            });
+        TextButton(canvas.Transform, "Credits", "Credits", new Vector2(1f, 0f), new Vector2(-206, BottomRow + 6f), new Vector2(170, 62))
+            .OnClick.Add(() =>
+            {
+                FadeMusic();
+                transition.LoadScene(CreditsScene.Name);
+            });
+        Button quit = TextButton(canvas.Transform, "Quit", "Quit", new Vector2(1f, 0f), new Vector2(-40, BottomRow + 6f), new Vector2(150, 62));
+        AddImage(UiObjects.CreateRect(quit.Transform, "Door", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(38, 38)), SelectorArt.Quit);
+        quit.Transform.FindChild("Caption")!.SceneObject.GetComponent<RectTransform>()!.Stretch(left: 40f);
+        quit.OnClick.Add(scene.Runtime.Quit);
+        canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(scene.Runtime.Quit);
+    }
+
+    /// <summary>The game's name in large pencil letters with an ink underline, at the top of the page.</summary>
+    private static void AddHeading(Scene scene)
+    {
+        SceneObject title = scene.CreateObject("Title", new Vector3(TitleX, TitleY, 0));
+        title.AddComponent(new TextRenderer { Text = "Glimora", Size = 1.5f, Color = Palette.Pencil, SortingLayer = "Foreground" });
+
+        var underline = new List<Vector2>();
+        for (int i = 0; i <= 16; i++)
+        {
+            float t = i / 16f;
+            underline.Add(new Vector2(TitleX - 2.05f + 4.1f * t, TitleY - 0.5f + 0.06f * MathF.Sin(t * 7f) - 0.05f * t));
+        }
+        scene.CreateObject("Underline").AddComponent(new MeshRenderer
+        {
+            Mesh = PencilStroke.Create(underline, 0.1f, Palette.InkBlue, seed: 3),
+            SortingLayer = "Foreground",
+        });
+        scene.CreateObject("Subtitle", new Vector3(SubtitleX, TitleY - 0.1f, 0)).AddComponent(new TextRenderer
+        {
+            Text = "draw with magic ink, carry them home",
+            Size = 0.42f,
+            Color = Palette.PencilLight,
+            SortingLayer = "Foreground",
+        });
+    }
+
+    /// <summary>The blood switch in the bottom-left corner: a badge showing a red drop (on) or a struck-out one (off).</summary>
+    private static void AddBloodSwitch(Canvas canvas)
+    {
+        Button button = IconButton(canvas.Transform, "Blood Switch", new Vector2(0f, 0f), new Vector2(40, BottomRow), 72f, ScreenArt.BloodOn);
+        SceneObject onFace = button.Transform.FindChild("Icon")!.SceneObject;
+        RectTransform offFace = UiObjects.CreateStretched(button.Transform, "Icon Off", 72f * 0.2f);
+        AddImage(offFace, ScreenArt.BloodOff);
+        var blood = button.SceneObject.AddComponent(new BloodEnable { OnButton = onFace, OffButton = offFace.SceneObject });
+        button.OnClick.Add(blood.Pressed);
+        AddLabel(UiObjects.CreateRect(canvas.Transform, "Blood Caption", new Vector2(0f, 0f), new Vector2(120, BottomRow + 20f), new Vector2(90, 30)),
+            "Blood", 24f, Palette.PencilLight, Engine.UI.TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>
+    /// The advertisement button: usable while a checkpoint of the current level is saved and the
+    /// device is online; it shows an interstitial and then resumes the level from the checkpoint.
+    /// </summary>
+    private static void AddResumeButton(Canvas canvas, SceneController transition, Action fadeMusic)
+    {
+        Button button = IconButton(canvas.Transform, "Resume Ad", new Vector2(0f, 0f), new Vector2(230, BottomRow), 72f, SelectorArt.Advert);
+        button.SceneObject.AddComponent<CanvasGroup>();
+        button.SceneObject.AddComponent<AdLockButton>();
+        var resume = button.SceneObject.AddComponent(new TitleResume { SceneCtrl = transition, OnLeave = fadeMusic });
+        button.OnClick.Add(resume.Resume);
+        AddLabel(UiObjects.CreateRect(button.Transform, "Caption", new Vector2(1f, 0.5f), new Vector2(128, 0), new Vector2(120, 50)),
+            "Resume\nfrom the flag", 19f, Palette.PencilLight, Engine.UI.TextAnchor.MiddleLeft).WordWrap = false;
+    }
+}

@@ -1,8 +1,0 @@
-using Glimora.Game.Framework.UI.Panels;
-
-namespace Glimora.Game.Game.Panels;
-
-/// <summary>A plain sliding panel, with no behaviour beyond its base.</summary>
-public sealed class BonusPanel : SliderPanel
-{
-}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Glimora.Engine;
+using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
+using Glimora.Tests.Support;
+
+namespace Glimora.Tests.Engine.Rendering;
+
+public sealed class ArtAndCaptureTests
+{
+    private static Texture Paint(ulong seed, bool record, out Painter painter)
+    {
+        var texture = new Texture(64, 64);
+        painter = new Painter(texture, seed) { RecordStrokeOrder = record };
+        painter.PencilLine([new(4, 10), new(60, 10)], 3f, Color.Black);
+        painter.FillBlob(new Vector2(32, 40), 12, Color.Red);
+        painter.Hatch(new Rect(0, 50, 64, 14), 30f, 4f, 1f, Color.Blue);
+        return painter.Finish();
+    }
+
+    [Fact]
+    public void The_same_seed_paints_the_same_picture_and_another_seed_a_different_one()
+    {
+        Texture a = Paint(5, false, out _), b = Paint(5, false, out _), c = Paint(6, false, out _);
+        Assert.Equal(a.Pixels, b.Pixels);
+        Assert.NotEqual(a.Pixels, c.Pixels);
+    }
+
+    [Fact]
+    public void The_stroke_order_puts_earlier_strokes_first_and_leaves_unpainted_pixels_at_zero()
+    {
+        Paint(5, true, out Painter painter);
+        Texture order = painter.StrokeOrderTexture();
+        float line = order.GetPixel(32, 10).A, blob = order.GetPixel(32, 40).A;
+        Assert.True(line < blob, $"the line ({line}) comes before the blob ({blob})");
+        Assert.Equal(0f, order.GetPixel(2, 30).A);
+    }
+
+    [Fact]
+    public void Dissolve_noise_hides_the_share_of_pixels_its_threshold_says()
+    {
+        Texture noise = ArtTextures.DissolveNoise(32, 3);
+        int below = noise.Pixels.Count(p => (p >> 24) < 128);
+        Assert.InRange(below / (double)noise.Pixels.Length, 0.48, 0.52);
+        Assert.True(noise.Repeat);
+    }
+
+    [Fact]
+    public void Without_a_drawing_host_a_frame_capture_completes_next_frame_with_the_background()
+    {
+        using var test = new TestRuntime();
+        test.Scene.CreateObject("camera").AddComponent(new Camera { BackgroundColor = Color.Red });
+        FrameCaptureRequest request = FrameCapture.For(test.Runtime).Request();
+        Assert.False(request.IsDone);
+        test.Host.Step();
+        Assert.True(request.IsDone);
+        Assert.Equal(test.Runtime.Display.Width, request.Result!.Width);
+        Assert.Equal(Color.Red.ToRgba32(), request.Result.Pixels[0]);
+    }
+
+    [Fact]
+    public void An_atlas_keeps_each_picture_in_its_own_region()
+    {
+        var atlas = new TextureAtlas(64, 64, padding: 1);
+        var red = new Texture(20, 10);
+        red.Fill(Color.Red);
+        var blue = new Texture(50, 30);
+        blue.Fill(Color.Blue);
+        Sprite r = atlas.Add(red), b = atlas.Add(blue);
+        Assert.Same(atlas.Texture, b.Texture);
+        Assert.False(r.Region.Overlaps(b.Region));
+        Assert.Equal(Color.Blue.ToRgba32(), atlas.Texture.Pixels[(int)b.Region.Y * 64 + (int)b.Region.X]);
+        Assert.Throws<InvalidOperationException>(() => atlas.Add(new Texture(60, 60)));
+    }
+}
