@@ -5,6 +5,7 @@ using Glimora.Engine.Storage;
 using Glimora.Engine.UI.Typography;
 using Glimora.Game;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.Screens;
 

@@ -90,6 +90,9 @@ public sealed class EngineRuntime
 
     public RendererRegistry Renderers { get; }
 
+    /// <summary>Services offered by type to the code running in this runtime.</summary>
+    public RuntimeServices Services { get; } = new();
+
     /// <summary>The preferences store in the config folder, opened on first use.</summary>
     public PreferencesStore Preferences => _preferences ??= PreferencesStore.Open(Folders.PreferencesFile);
 

@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Tilemaps;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Art;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Timing;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Art;
 

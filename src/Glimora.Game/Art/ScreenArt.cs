@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Art.Costumes;
+using Glimora.Game.Framework.Sketchbook;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Art;

@@ -7,7 +7,6 @@ using Glimora.Engine.Rendering.Particles;
 using Glimora.Game.Art;
 using Glimora.Game.Art.Characters;
 using Glimora.Game.Art.Costumes;
-using Glimora.Game.LevelPlay;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Characters;
@@ -27,6 +26,12 @@ public sealed class CharacterTemplates
     public const float DeadBodyFriction = 0.8f;
 
     /// <summary>Sorting order of dead bodies on the "Default" layer: behind water, which draws at -1.</summary>
+    /// <summary>Spawner kind of the walker.</summary>
+    public const string CharacterKind = "Character";
+
+    /// <summary>Spawner kind of the animation that draws a restored walker in.</summary>
+    public const string DrawCharacterKind = "DrawCharacter";
+
     public const int DeadBodyOrder = -2;
 
     /// <summary>Chamfer of the walker's collider corners, so it slides over seams instead of catching.</summary>
@@ -39,8 +44,8 @@ public sealed class CharacterTemplates
         DeadBody = new ObjectTemplate("DeadBody", BuildDeadBody);
         // One material for every walker of these templates: the walkers share it, as their friction switch expects.
         WalkerMaterial = new PhysicsMaterial2D("walker") { Friction = MainCharacter.StandingFriction };
-        Character = new ObjectTemplate(Level.CharacterKind, BuildWalker);
-        DrawCharacter = new ObjectTemplate(Level.DrawCharacterKind, BuildDrawing);
+        Character = new ObjectTemplate(CharacterKind, BuildWalker);
+        DrawCharacter = new ObjectTemplate(DrawCharacterKind, BuildDrawing);
     }
 
     public ObjectTemplate Character { get; }
@@ -58,7 +63,7 @@ public sealed class CharacterTemplates
 
     private SceneObject BuildWalker()
     {
-        var root = new SceneObject(Level.CharacterKind) { Layer = GameLayers.Characters, Tag = GameTags.IgnoredByBrush };
+        var root = new SceneObject(CharacterKind) { Layer = GameLayers.Characters, Tag = GameTags.IgnoredByBrush };
         root.AddComponent(new Body2D
         {
             Mass = WalkerMass,
@@ -99,7 +104,7 @@ public sealed class CharacterTemplates
 
     private static SceneObject BuildDrawing()
     {
-        var root = new SceneObject(Level.DrawCharacterKind) { Layer = GameLayers.Characters, Tag = GameTags.IgnoredByBrush };
+        var root = new SceneObject(DrawCharacterKind) { Layer = GameLayers.Characters, Tag = GameTags.IgnoredByBrush };
         var body = new SceneObject("Body") { Layer = GameLayers.Characters };
         body.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         body.Transform.LocalPosition = new Vector3(0f, -WalkerSize.Y * 0.5f, 0f);

@@ -1,5 +1,4 @@
 using Glimora.Engine.Physics2D;
-using Glimora.Game.Mechanisms;
 
 namespace Glimora.Game.Characters;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Framework.Services.Spawner;
-using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Characters;
 
@@ -37,7 +36,7 @@ public sealed class DrawCharacter : Component
         {
             return;
         }
-        spawner.SpawnAt(1, Level.CharacterKind, Transform.Position, Quaternion.Identity);
+        spawner.SpawnAt(1, CharacterTemplates.CharacterKind, Transform.Position, Quaternion.Identity);
         spawner.Unspawn(SceneObject);
     }
 

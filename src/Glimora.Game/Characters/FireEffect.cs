@@ -3,7 +3,6 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Routines;
-using Glimora.Game.Mechanisms;
 
 namespace Glimora.Game.Characters;
 

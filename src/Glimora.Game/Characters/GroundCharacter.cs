@@ -3,7 +3,6 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Framework.Audio;
-using Glimora.Game.Mechanisms;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Characters;

@@ -4,7 +4,6 @@ using Glimora.Engine.Rendering.Animation;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.Framework.Services.Spawner;
-using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Characters;
 
@@ -90,11 +89,7 @@ public class MainCharacter : GroundCharacter, ISpawnable
         }
         Saved = true;
         Stop();
-        GameManager? manager = GameManager.Instance;
-        if (manager?.CurrLevel is Level level)
-        {
-            manager.SavedCount = level.SavedCount + 1;
-        }
+        Runtime.Services.Get<IWalkerLevel>()?.WalkerSaved();
     }
 
     /// <summary>Dies once, tells the game manager (alive count minus one) and goes back to the spawner.</summary>
@@ -105,11 +100,7 @@ public class MainCharacter : GroundCharacter, ISpawnable
             return;
         }
         base.Die(blood);
-        GameManager? manager = GameManager.Instance;
-        if (manager?.CurrLevel is Level level)
-        {
-            manager.AliveCount = level.AliveCount - 1;
-        }
+        Runtime.Services.Get<IWalkerLevel>()?.WalkerDied();
         SpawnerManager.Instance?.Unspawn(SceneObject);
     }
 
@@ -244,9 +235,8 @@ public class MainCharacter : GroundCharacter, ISpawnable
 
     private void TakeStartingState()
     {
-        if (GameManager.Instance?.CurrLevel is Level level)
+        if (Runtime.Services.Get<IWalkerLevel>()?.LoadStartingState(this) == true)
         {
-            level.LoadCheckpointInfo(this);
             return;
         }
         // Outside a level (a lab or a test scene) it starts as a fresh walker would, without the push.

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Routines;
-using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Characters;
 
@@ -35,7 +34,7 @@ public sealed class WalkerBoundsCheck : Component
             {
                 yield break;
             }
-            if (GameManager.Instance?.CurrLevel?.Bounds is Rect bounds)
+            if (Runtime.Services.Get<IWalkerLevel>()?.Bounds is Rect bounds)
             {
                 Vector3 at = Transform.Position;
                 if (!bounds.Contains(new Vector2(at.X, at.Y)))

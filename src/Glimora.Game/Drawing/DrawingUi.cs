@@ -8,7 +8,7 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Typography;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
-using Glimora.Game.Labs;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Drawing;
@@ -39,22 +39,7 @@ public static class DrawingUi
     public const float MeterHeight = 40f;
     public const float ToggleSize = 76f;
 
-    private const ulong NoiseSeed = 29;
-
     private static readonly Color CardFill = Color.FromHex("#FBF7EA");
-
-    /// <summary>
-    /// The game scene's drawing screen: the three standard brushes (heavy ink usable from level
-    /// <see cref="InkBrushes.HeavyInkLevel"/>), the game's board values, and the running level's ink
-    /// budget put on the meter once the level stands.
-    /// </summary>
-    public static DrawingRig BuildForGame(Scene scene)
-    {
-        var brushes = InkBrushes.Create(ArtTextures.DissolveNoise(64, NoiseSeed));
-        DrawingRig rig = Build(scene, brushes, new BoardSettings(), unlockAtLevel: [0, InkBrushes.HeavyInkLevel, 0]);
-        rig.Meter.SceneObject.AddComponent<LevelInkBudget>();
-        return rig;
-    }
 
     /// <param name="unlockAtLevel">Per brush, the level from which its toggle is usable; 0 or a missing entry means always.</param>
     public static DrawingRig Build(Scene scene, Brush[] brushes, BoardSettings settings, int[]? unlockAtLevel = null, Camera? camera = null)
@@ -99,7 +84,7 @@ public static class DrawingUi
         {
             Sprite = art.Frame,
             Type = ImageType.Sliced,
-            SliceBorder = new Vector4(UiLabArt.FrameBorder),
+            SliceBorder = new Vector4(WidgetArt.FrameBorder),
             PixelsPerUnitMultiplier = 2.6f,
             RaycastTarget = false,
         });
@@ -141,7 +126,7 @@ public static class DrawingUi
             {
                 Sprite = art.Frame,
                 Type = ImageType.Sliced,
-                SliceBorder = new Vector4(UiLabArt.FrameBorder),
+                SliceBorder = new Vector4(WidgetArt.FrameBorder),
                 PixelsPerUnitMultiplier = 1.6f,
             });
             Color ink = brush.DefaultMaterial?.Color ?? Palette.Pencil;
@@ -182,14 +167,14 @@ public static class DrawingUi
     /// <summary>The widgets' pictures, painted once per build.</summary>
     private sealed class Art
     {
-        public Sprite Frame { get; } = UiLabArt.Frame(CardFill, Palette.Pencil, seed: 41);
+        public Sprite Frame { get; } = WidgetArt.Frame(CardFill, Palette.Pencil, seed: 41);
 
-        public Sprite InkBar { get; } = UiLabArt.InkBar(Color.White, seed: 42);
+        public Sprite InkBar { get; } = WidgetArt.InkBar(Color.White, seed: 42);
 
-        public Sprite Blob { get; } = UiLabArt.Blob(Color.White, seed: 43);
+        public Sprite Blob { get; } = WidgetArt.Blob(Color.White, seed: 43);
 
-        public Sprite Ring { get; } = UiLabArt.Blob(Color.White.WithAlpha(0.55f), seed: 44);
+        public Sprite Ring { get; } = WidgetArt.Blob(Color.White.WithAlpha(0.55f), seed: 44);
 
-        public Sprite Tick { get; } = UiLabArt.Tick(Color.White, seed: 45);
+        public Sprite Tick { get; } = WidgetArt.Tick(Color.White, seed: 45);
     }
 }

@@ -1,6 +1,6 @@
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
-using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Drawing;

@@ -20,7 +20,7 @@ public sealed class InkUnlock : Component
     /// The index of the next level to play: the game manager's, or without one (a lab) the stored
     /// "NextLevel" preference, 0 when absent.
     /// </summary>
-    public int LastUnlockedLevel => RunningLevel.ManagerOf(Runtime)?.LastUnlockedLevel ?? Runtime.Preferences.GetInt(NextLevelKey);
+    public int LastUnlockedLevel => Runtime.Services.Get<IInkLevel>()?.LastUnlockedLevel ?? Runtime.Preferences.GetInt(NextLevelKey);
 
     protected override void OnStart()
     {

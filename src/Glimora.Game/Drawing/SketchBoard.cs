@@ -59,7 +59,7 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
     /// </summary>
     public TileMap? Sky
     {
-        get => _sky ?? (_runtime is not null ? RunningLevel.ManagerOf(_runtime)?.CurrLevel?.Sky : null);
+        get => _sky ?? (_runtime is not null ? _runtime.Services.Get<IInkLevel>()?.Sky : null);
         set => _sky = value;
     }
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Scenes;
-using Glimora.Game.Art;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Ads.Network;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Labs;
 

@@ -2,9 +2,10 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Scenes;
-using Glimora.Game.Art;
 using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Labs;
 
@@ -147,7 +148,7 @@ internal static class AdLabLayout
             }
             scene.CreateObject($"{name} {i}", new Vector3(centre, 0)).AddComponent(new MeshRenderer
             {
-                Mesh = PencilStroke.Create(points, height > 0f ? 0.05f : 0.09f, color, seed * 7 + (ulong)i),
+                Mesh = PencilMesh.Create(points, height > 0f ? 0.05f : 0.09f, color, seed * 7 + (ulong)i),
                 SortingLayer = "Foreground",
             });
         }

@@ -2,9 +2,9 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Scenes;
-using Glimora.Game.Art;
 using Glimora.Game.Art.Costumes;
 using Glimora.Game.Framework.Services.Prizes;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Labs;
 

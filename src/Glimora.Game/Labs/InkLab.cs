@@ -3,8 +3,8 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Scenes;
-using Glimora.Game.Art;
 using Glimora.Game.Drawing;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 using Glimora.Game.Sounds;
 

@@ -7,6 +7,7 @@ using Glimora.Engine.UI.Layout;
 using Glimora.Engine.UI.Typography;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Labs;
 
@@ -31,11 +32,11 @@ internal sealed class LabUi
 
     public LabUi(ulong seed)
     {
-        Frame = UiLabArt.Frame(CardFill, Palette.Pencil, seed);
-        ButtonFrame = UiLabArt.Frame(ButtonFill, Palette.Pencil, seed + 1, lineWidth: 2.2f);
-        Tick = UiLabArt.Tick(Color.White, seed + 2);
-        Blob = UiLabArt.Blob(Color.White, seed + 3);
-        InkBar = UiLabArt.InkBar(Color.White, seed + 4);
+        Frame = WidgetArt.Frame(CardFill, Palette.Pencil, seed);
+        ButtonFrame = WidgetArt.Frame(ButtonFill, Palette.Pencil, seed + 1, lineWidth: 2.2f);
+        Tick = WidgetArt.Tick(Color.White, seed + 2);
+        Blob = WidgetArt.Blob(Color.White, seed + 3);
+        InkBar = WidgetArt.InkBar(Color.White, seed + 4);
     }
 
     public Sprite Frame { get; }
@@ -212,7 +213,7 @@ internal sealed class LabUi
         {
             Sprite = sprite,
             Type = ImageType.Sliced,
-            SliceBorder = new Vector4(UiLabArt.FrameBorder),
+            SliceBorder = new Vector4(WidgetArt.FrameBorder),
             PixelsPerUnitMultiplier = thinness,
         });
 }

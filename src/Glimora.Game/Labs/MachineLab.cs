@@ -6,8 +6,8 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.Routines;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.Tilemaps;
-using Glimora.Game.Art;
 using Glimora.Game.Art.Machines;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Mechanisms;
 using Glimora.Game.Sounds;
 

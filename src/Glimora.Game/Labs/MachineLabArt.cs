@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
-using Glimora.Game.Art;
 using Glimora.Game.Art.Machines;
+using Glimora.Game.Framework.Sketchbook;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Labs;

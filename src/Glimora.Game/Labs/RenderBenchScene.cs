@@ -3,9 +3,10 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.Tilemaps;
-using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Labs;
 
@@ -58,7 +59,7 @@ public static class RenderBenchScene
                 points[k] = start + new Vector2(k * 0.18f, MathF.Sin(k * 0.6f + i) * 0.4f);
             }
             SceneObject stroke = scene.CreateObject($"Ink {i}", new Vector3(0, 0, -1));
-            var renderer = stroke.AddComponent(new MeshRenderer { Mesh = PencilStroke.Create(points, 0.2f, Color.White, (ulong)i), SortingLayer = "Ink" });
+            var renderer = stroke.AddComponent(new MeshRenderer { Mesh = PencilMesh.Create(points, 0.2f, Color.White, (ulong)i), SortingLayer = "Ink" });
             renderer.SharedMaterial = ink;
             renderer.Material.SetFloat(MaterialProperties.Dissolve, 0f);
         }

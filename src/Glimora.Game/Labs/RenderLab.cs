@@ -5,7 +5,7 @@ using Glimora.Engine.Rendering.Animation;
 using Glimora.Engine.Rendering.Particles;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.Tilemaps;
-using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Labs;
 

@@ -9,6 +9,7 @@ using Glimora.Engine.UI.Layout;
 using Glimora.Engine.UI.Typography;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Labs;
@@ -261,7 +262,7 @@ public static class UiLab
         {
             Sprite = sprite,
             Type = ImageType.Sliced,
-            SliceBorder = new Vector4(UiLabArt.FrameBorder),
+            SliceBorder = new Vector4(WidgetArt.FrameBorder),
             PixelsPerUnitMultiplier = thinness,
         });
 
@@ -270,16 +271,16 @@ public static class UiLab
     /// <summary>The lab's pictures, painted once per build.</summary>
     private sealed class Art
     {
-        public Sprite Frame { get; } = UiLabArt.Frame(CardFill, Palette.Pencil, seed: 21);
+        public Sprite Frame { get; } = WidgetArt.Frame(CardFill, Palette.Pencil, seed: 21);
 
-        public Sprite ButtonFrame { get; } = UiLabArt.Frame(ButtonFill, Palette.Pencil, seed: 22, lineWidth: 2.2f);
+        public Sprite ButtonFrame { get; } = WidgetArt.Frame(ButtonFill, Palette.Pencil, seed: 22, lineWidth: 2.2f);
 
-        public Sprite Tick { get; } = UiLabArt.Tick(Color.White, seed: 23);
+        public Sprite Tick { get; } = WidgetArt.Tick(Color.White, seed: 23);
 
-        public Sprite Blob { get; } = UiLabArt.Blob(Color.White, seed: 24);
+        public Sprite Blob { get; } = WidgetArt.Blob(Color.White, seed: 24);
 
-        public Sprite InkBar { get; } = UiLabArt.InkBar(Color.White, seed: 25);
+        public Sprite InkBar { get; } = WidgetArt.InkBar(Color.White, seed: 25);
 
-        public Sprite BlueBar { get; } = UiLabArt.InkBar(Color.White, seed: 26);
+        public Sprite BlueBar { get; } = WidgetArt.InkBar(Color.White, seed: 26);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.LevelFiles;
 

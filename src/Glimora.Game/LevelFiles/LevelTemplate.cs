@@ -5,8 +5,9 @@ using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Tilemaps;
 using Glimora.Game.Art;
+using Glimora.Game.Characters;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.LevelPlay;
-using Glimora.Game.Mechanisms;
 
 namespace Glimora.Game.LevelFiles;
 

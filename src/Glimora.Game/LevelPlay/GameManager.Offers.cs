@@ -1,5 +1,4 @@
 using Glimora.Game.Framework.Ads;
-using Glimora.Game.Screens;
 
 namespace Glimora.Game.LevelPlay;
 

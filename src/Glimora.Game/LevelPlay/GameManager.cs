@@ -5,13 +5,13 @@ using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Input;
 using Glimora.Engine.Routines;
 using Glimora.Engine.UI.Graphics;
+using Glimora.Game.Characters;
 using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.Controls;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.UI.Panels;
-using Glimora.Game.Screens;
-using Timer = Glimora.Game.Screens.Timer;
 
 namespace Glimora.Game.LevelPlay;
 
@@ -296,6 +296,8 @@ public sealed partial class GameManager : Component
     protected override void OnCreated()
     {
         Instance = this;
+        Runtime.Services.Set<IWalkerLevel>(this);
+        Runtime.Services.Set<IInkLevel>(this);
         _lifeReward = LifeReward;
         _timeReward = TimeReward;
         _giftReward = GiftReward;
@@ -384,6 +386,8 @@ public sealed partial class GameManager : Component
         {
             Instance = null;
         }
+        Runtime.Services.Remove<IWalkerLevel>(this);
+        Runtime.Services.Remove<IInkLevel>(this);
     }
 
     private Timer? CurrentTimer => Timer ?? Timer.Instance;

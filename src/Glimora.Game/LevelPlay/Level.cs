@@ -8,8 +8,6 @@ using Glimora.Engine.Tilemaps;
 using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.Services.Spawner;
-using Glimora.Game.Screens;
-using Timer = Glimora.Game.Screens.Timer;
 
 namespace Glimora.Game.LevelPlay;
 
@@ -24,10 +22,10 @@ namespace Glimora.Game.LevelPlay;
 public sealed partial class Level : Component
 {
     /// <summary>Spawner kind of the walker.</summary>
-    public const string CharacterKind = "Character";
+    public const string CharacterKind = CharacterTemplates.CharacterKind;
 
     /// <summary>Spawner kind of the animation that draws a restored walker in.</summary>
-    public const string DrawCharacterKind = "DrawCharacter";
+    public const string DrawCharacterKind = CharacterTemplates.DrawCharacterKind;
 
     /// <summary>Game seconds between the level's start and its walkers appearing.</summary>
     public const float SpawnDelaySeconds = 1f;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Storage;
-using Glimora.Game.Screens;
-using Timer = Glimora.Game.Screens.Timer;
 
 namespace Glimora.Game.LevelPlay;
 

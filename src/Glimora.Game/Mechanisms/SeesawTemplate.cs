@@ -19,7 +19,7 @@ public static class SeesawTemplate
     public const string PlatformAName = "Platform A";
     public const string PlatformBName = "Platform B";
 
-    public const float BeamThickness = 0.24f;
+    public const float BeamThickness = SeesawArt.BeamThickness;
     public const float PlatformThickness = 0.18f;
 
     /// <summary>

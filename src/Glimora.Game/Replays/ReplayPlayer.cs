@@ -6,8 +6,7 @@ using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Drawing;
 using Glimora.Game.LevelPlay;
-using Glimora.Game.Screens;
-using Timer = Glimora.Game.Screens.Timer;
+using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Game.Replays;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.UI.Events;
 using Glimora.Game.Drawing;
+using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Replays;
 

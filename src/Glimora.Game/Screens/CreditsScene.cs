@@ -5,6 +5,8 @@ using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Services;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.Sounds;
 using static Glimora.Game.Screens.ScreenWidgets;

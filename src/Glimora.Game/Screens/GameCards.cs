@@ -6,6 +6,7 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Layout;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using static Glimora.Game.Screens.ScreenWidgets;
 
 namespace Glimora.Game.Screens;

@@ -6,6 +6,7 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Typography;
 using Glimora.Game.Art;
 using Glimora.Game.Art.Characters;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Screens;

@@ -5,6 +5,8 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Sketchbook;
+using Glimora.Game.LevelPlay;
 using static Glimora.Game.Screens.ScreenWidgets;
 
 namespace Glimora.Game.Screens;

@@ -8,6 +8,7 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Framework.UI.Adapters;
 using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.LevelPlay;

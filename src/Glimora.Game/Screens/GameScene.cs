@@ -1,5 +1,6 @@
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
+using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Game.Art.Costumes;
@@ -7,12 +8,13 @@ using Glimora.Game.Art.Effects;
 using Glimora.Game.Characters;
 using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Names;
 using Glimora.Game.Sounds;
-using Timer = Glimora.Game.Screens.Timer;
+using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Game.Screens;
 
@@ -30,6 +32,9 @@ public static class GameScene
 
     /// <summary>Seconds left on the timer at which it raises hurry-up.</summary>
     public const float AlertSeconds = 10f;
+
+    /// <summary>Seed of the noise the ink dissolves through.</summary>
+    private const ulong InkNoiseSeed = 29;
 
     public static void Register(EngineRuntime runtime, Levels levels, CharacterTemplates templates)
     {
@@ -59,7 +64,7 @@ public static class GameScene
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
         SceneEffects.Add(scene);
-        DrawingRig drawing = DrawingUi.BuildForGame(scene);
+        DrawingRig drawing = BuildDrawing(scene);
         SceneController transition = SceneTransition.Add(scene);
 
         // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
@@ -97,5 +102,18 @@ public static class GameScene
         commands.Manager = game;
         timer.OnHurryUp.Add(game.HurryUp);
         timer.OnTimeout.Add(game.Timeout);
+    }
+
+    /// <summary>
+    /// The drawing screen: the three standard brushes (heavy ink usable from level
+    /// <see cref="InkBrushes.HeavyInkLevel"/>), the game's board values, and the running level's ink
+    /// budget put on the meter once the level stands.
+    /// </summary>
+    private static DrawingRig BuildDrawing(Scene scene)
+    {
+        var brushes = InkBrushes.Create(ArtTextures.DissolveNoise(64, InkNoiseSeed));
+        DrawingRig rig = DrawingUi.Build(scene, brushes, new BoardSettings(), unlockAtLevel: [0, InkBrushes.HeavyInkLevel, 0]);
+        rig.Meter.SceneObject.AddComponent<LevelInkBudget>();
+        return rig;
     }
 }

@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Widgets;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.UI.Extensions;
 using Glimora.Game.LevelPlay;
 

@@ -4,6 +4,7 @@ using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Screens;

@@ -6,6 +6,7 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Typography;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Screens;

@@ -5,6 +5,7 @@ using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.Names;
 using static Glimora.Game.Screens.ScreenWidgets;

@@ -6,6 +6,7 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Layout;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.LevelPlay;
 using static Glimora.Game.Screens.ScreenWidgets;
 

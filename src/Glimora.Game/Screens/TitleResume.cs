@@ -2,6 +2,7 @@ using System.Collections;
 using Glimora.Engine;
 using Glimora.Engine.Routines;
 using Glimora.Game.Framework.Ads.Network;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Screens;

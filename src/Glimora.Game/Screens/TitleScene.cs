@@ -1,11 +1,14 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Services;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Sounds;
 using static Glimora.Game.Screens.ScreenWidgets;
@@ -99,7 +102,7 @@ public static class TitleScene
         }
         scene.CreateObject("Underline").AddComponent(new MeshRenderer
         {
-            Mesh = PencilStroke.Create(underline, 0.1f, Palette.InkBlue, seed: 3),
+            Mesh = PencilMesh.Create(underline, 0.1f, Palette.InkBlue, seed: 3),
             SortingLayer = "Foreground",
         });
         scene.CreateObject("Subtitle", new Vector3(SubtitleX, TitleY - 0.1f, 0)).AddComponent(new TextRenderer

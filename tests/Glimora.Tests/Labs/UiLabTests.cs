@@ -3,7 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game;
-using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Labs;
 using Glimora.Tests.Support;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Tilemaps;
+using Glimora.Game.Characters;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Mechanisms;

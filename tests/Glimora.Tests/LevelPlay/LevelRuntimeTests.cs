@@ -3,9 +3,8 @@ using Glimora.Engine;
 using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.LevelPlay;
-using Glimora.Game.Screens;
 using GameLevel = Glimora.Game.LevelPlay.Level;
-using Timer = Glimora.Game.Screens.Timer;
+using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
 

@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Game;
 using Glimora.Game.Characters;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;

@@ -6,7 +6,7 @@ using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
 using GameLevel = Glimora.Game.LevelPlay.Level;
-using Timer = Glimora.Game.Screens.Timer;
+using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
 

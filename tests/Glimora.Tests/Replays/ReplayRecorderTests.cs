@@ -1,11 +1,12 @@
 using System.Numerics;
 using Glimora.Game;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Replays;
 using Glimora.Game.Screens;
 using Glimora.Tests.Support;
 using GameLevel = Glimora.Game.LevelPlay.Level;
-using Timer = Glimora.Game.Screens.Timer;
+using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.Replays;
 

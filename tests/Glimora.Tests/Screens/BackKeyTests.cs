@@ -1,5 +1,6 @@
 using Glimora.Engine.Input;
 using Glimora.Game;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.Screens;
 using Glimora.Tests.Support;
 

@@ -1,4 +1,4 @@
-using Glimora.Game.Screens;
+using Glimora.Game.Framework.Services;
 
 namespace Glimora.Tests.Screens;
 

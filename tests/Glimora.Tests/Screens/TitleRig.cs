@@ -5,6 +5,7 @@ using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;

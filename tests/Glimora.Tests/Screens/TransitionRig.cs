@@ -4,7 +4,7 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Framework.Audio;
-using Glimora.Game.Screens;
+using Glimora.Game.Framework.Services;
 using Glimora.Tests.Framework.Audio;
 
 namespace Glimora.Tests.Screens;

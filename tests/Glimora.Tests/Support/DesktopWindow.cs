@@ -29,7 +29,7 @@ public static class DesktopWindow
         {
             string testOutput = Path.GetDirectoryName(Assembly.GetExecutingAssembly().Location)!;
             string configuration = new DirectoryInfo(testOutput).Parent!.Name; // bin/<Configuration>/net10.0
-            string root = RepositoryRoot(testOutput);
+            string root = Repository.RootAbove(testOutput);
             string game = Path.Combine(root, "src", "Glimora.Desktop", "bin", configuration, "net10.0", "Glimora.dll");
             return File.Exists(game)
                 ? game
@@ -108,18 +108,6 @@ public static class DesktopWindow
 
     private static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
-    private static string RepositoryRoot(string from)
-    {
-        for (DirectoryInfo? d = new(from); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Glimora.slnx")))
-            {
-                return d.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException($"No Glimora.slnx above {from}.");
-    }
 
     private static string? FindOnPath(string program)
     {

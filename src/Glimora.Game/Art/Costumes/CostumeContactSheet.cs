@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Framework.Services.Prizes;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Art.Costumes;
 

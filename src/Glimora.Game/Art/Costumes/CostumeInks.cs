@@ -1,4 +1,5 @@
 using Glimora.Engine.Rendering;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Art.Costumes;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimora.Game.Framework.Sketchbook;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Art.Costumes;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Timing;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Art.Costumes;
 

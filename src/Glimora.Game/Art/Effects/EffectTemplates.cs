@@ -5,6 +5,7 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Animation;
 using Glimora.Engine.Rendering.Particles;
 using Glimora.Game.Framework.Services.VisualEffects;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 using EffectId = Glimora.Game.Framework.Services.VisualEffects.Effects;
 

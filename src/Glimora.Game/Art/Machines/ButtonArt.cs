@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
+using Glimora.Game.Framework.Sketchbook;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Art.Machines;

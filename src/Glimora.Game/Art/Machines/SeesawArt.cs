@@ -1,6 +1,6 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
-using Glimora.Game.Mechanisms;
+using Glimora.Game.Framework.Sketchbook;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Art.Machines;
@@ -8,6 +8,9 @@ namespace Glimora.Game.Art.Machines;
 /// <summary>The seesaw: a wooden plank, two painted platforms that ride its ends, and the trestle it rests on.</summary>
 internal static class SeesawArt
 {
+    /// <summary>Height of the beam in world units.</summary>
+    public const float BeamThickness = 0.24f;
+
     /// <summary>The plank, <paramref name="length"/> by <paramref name="thickness"/> world units, centred on its origin.</summary>
     public static Sprite Beam(float length, float thickness)
     {
@@ -46,7 +49,7 @@ internal static class SeesawArt
     {
         string key = $"seesaw platform {MachineArt.Size(width)}x{MachineArt.Size(thickness)}x{MachineArt.Size(post)}";
         float w = width * 0.5f, t = thickness * 0.5f;
-        float foot = -t - post - SeesawTemplate.BeamThickness * 0.5f;
+        float foot = -t - post - BeamThickness * 0.5f;
         return MachineArt.Get(key, -w - 0.1f, foot - 0.1f, w + 0.1f, t + 0.1f, canvas =>
         {
             Vector2[] stem = Polygon(-0.06f, foot, 0.06f, foot, 0.06f, 0f, -0.06f, 0f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
-using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.LevelFiles.Kinds;
 

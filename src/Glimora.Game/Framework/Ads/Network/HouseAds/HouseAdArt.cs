@@ -1,6 +1,6 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
-using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Framework.Ads.Network.HouseAds;
 

@@ -1,4 +1,4 @@
-using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Framework.Ads.Network.HouseAds;
 

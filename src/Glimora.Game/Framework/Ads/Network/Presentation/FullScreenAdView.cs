@@ -2,8 +2,8 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
-using Glimora.Game.Art;
 using Glimora.Game.Framework.Ads.Network.HouseAds;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Framework.Ads.Network.Presentation;
 

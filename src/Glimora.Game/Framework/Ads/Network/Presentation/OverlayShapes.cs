@@ -1,6 +1,6 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
-using Glimora.Game.Art;
+using Glimora.Engine.Rendering.Art;
 
 namespace Glimora.Game.Framework.Ads.Network.Presentation;
 
@@ -54,7 +54,7 @@ internal static class OverlayShapes
             points.Add(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
         }
         points.Add(points[1]); // the hand closes the circle with a little overlap
-        return PencilStroke.Create(points, lineWidth, color, seed, passes: 1);
+        return PencilMesh.Create(points, lineWidth, color, seed, passes: 1);
     }
 
     /// <summary>An X of two pencil strokes, <paramref name="size"/> across.</summary>
@@ -89,7 +89,7 @@ internal static class OverlayShapes
         {
             points.Add(Vector2.Lerp(from, to, i / 8f));
         }
-        return PencilStroke.Create(points, lineWidth, color, seed, passes: 2);
+        return PencilMesh.Create(points, lineWidth, color, seed, passes: 2);
     }
 
     private static Mesh Merge(IReadOnlyList<Mesh> meshes)

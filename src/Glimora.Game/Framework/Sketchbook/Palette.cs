@@ -1,6 +1,6 @@
 using Glimora.Engine.Rendering;
 
-namespace Glimora.Game.Art;
+namespace Glimora.Game.Framework.Sketchbook;
 
 /// <summary>The sketchbook colours: paper, pencil and the inks.</summary>
 public static class Palette

@@ -1,7 +1,6 @@
 using Glimora.Engine;
-using Glimora.Game.LevelPlay;
 
-namespace Glimora.Game.Drawing;
+namespace Glimora.Game.LevelPlay;
 
 /// <summary>
 /// The game manager of a runtime, if it has one: <see cref="GameManager.Instance"/> only while it

@@ -3,7 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Tilemaps;
 
-namespace Glimora.Game.Mechanisms;
+namespace Glimora.Game.Characters;
 
 /// <summary>
 /// The component on a level's ground tile map. Around a death it puts sprite masks over the ground

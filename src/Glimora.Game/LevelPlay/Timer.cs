@@ -1,7 +1,7 @@
 using Glimora.Engine;
 using Glimora.Engine.UI.Graphics;
 
-namespace Glimora.Game.Screens;
+namespace Glimora.Game.LevelPlay;
 
 /// <summary>
 /// The level's clock on the game screen: counts the remaining time down (or, with

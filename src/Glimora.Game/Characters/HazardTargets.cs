@@ -1,7 +1,7 @@
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 
-namespace Glimora.Game.Mechanisms;
+namespace Glimora.Game.Characters;
 
 /// <summary>Finds the character a collider that touched a hazard belongs to.</summary>
 internal static class HazardTargets

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Glimora.Game.Screens;
+namespace Glimora.Game.LevelPlay;
 
 /// <summary>
 /// The timer's "{0:00}:{1:00}" text (minutes, then seconds, each at least two digits) for a whole

@@ -2,7 +2,7 @@ using Glimora.Engine;
 using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.Framework.UI.Panels;
 
-namespace Glimora.Game.Screens;
+namespace Glimora.Game.LevelPlay;
 
 /// <summary>
 /// The pop-up that shows a costume just won: whenever it starts showing, the gift manager grants

@@ -1,7 +1,7 @@
 using Glimora.Engine;
-using Glimora.Game.LevelPlay;
+using Glimora.Game.Drawing;
 
-namespace Glimora.Game.Drawing;
+namespace Glimora.Game.LevelPlay;
 
 /// <summary>
 /// Puts the running level's ink budget on the ink meter on the same object: its range (0 to the

@@ -1,7 +1,7 @@
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 
-namespace Glimora.Game.Art;
+namespace Glimora.Game.Framework.Sketchbook;
 
 /// <summary>
 /// Notebook paper drawn at start-up: warm grain, faint ruled lines and a margin, deterministic

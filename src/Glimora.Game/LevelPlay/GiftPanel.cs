@@ -4,7 +4,7 @@ using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.UI.Panels;
 
-namespace Glimora.Game.Screens;
+namespace Glimora.Game.LevelPlay;
 
 /// <summary>
 /// A sliding offer with a draining bar: whenever it starts showing, the bar fills, the alert

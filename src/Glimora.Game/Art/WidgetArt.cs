@@ -3,13 +3,14 @@ using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Timing;
 
-namespace Glimora.Game.Labs;
+namespace Glimora.Game.Art;
 
 /// <summary>
-/// The few sketchbook pictures the UI lab needs, painted at start-up: a pencil-framed card for
-/// nine-slicing, a tick, an ink blob and a soft bar. Deterministic from their seeds.
+/// Sketchbook pictures for widgets, painted at start-up: a pencil-framed card for nine-slicing,
+/// a tick, an ink blob and a soft bar (the drawing screen and the UI lab use them). Deterministic
+/// from their seeds.
 /// </summary>
-internal static class UiLabArt
+internal static class WidgetArt
 {
     /// <summary>Frame pictures are this many pixels square; their slice border is <see cref="FrameBorder"/>.</summary>
     public const int FrameSize = 96;

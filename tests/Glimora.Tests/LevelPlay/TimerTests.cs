@@ -1,8 +1,8 @@
-using Glimora.Game.Screens;
+using Glimora.Game.LevelPlay;
 using Glimora.Tests.Support;
-using Timer = Glimora.Game.Screens.Timer;
+using Timer = Glimora.Game.LevelPlay.Timer;
 
-namespace Glimora.Tests.Screens;
+namespace Glimora.Tests.LevelPlay;
 
 public sealed class TimerTests : IDisposable
 {

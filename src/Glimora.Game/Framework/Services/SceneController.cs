@@ -5,7 +5,7 @@ using Glimora.Engine.Routines;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Framework.Audio;
 
-namespace Glimora.Game.Screens;
+namespace Glimora.Game.Framework.Services;
 
 /// <summary>Where a scene's transition overlay is in its life.</summary>
 public enum TransitionState
