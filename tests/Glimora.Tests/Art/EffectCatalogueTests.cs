@@ -6,18 +6,17 @@ using Glimora.Game.Art.Effects;
 using Glimora.Game.Framework.Services.VisualEffects;
 using Glimora.Game.Names;
 using Glimora.Tests.Support;
-using EffectId = Glimora.Game.Framework.Services.VisualEffects.Effects;
 
 namespace Glimora.Tests.Art;
 
 public sealed class EffectCatalogueTests
 {
-    public static TheoryData<EffectId> Identifiers()
+    public static TheoryData<Effects> Identifiers()
     {
-        var all = new TheoryData<EffectId>();
-        for (int i = 0; i < (int)EffectId.RESERVED; i++)
+        var all = new TheoryData<Effects>();
+        for (int i = 0; i < (int)Effects.RESERVED; i++)
         {
-            all.Add((EffectId)i);
+            all.Add((Effects)i);
         }
         return all;
     }
@@ -26,16 +25,16 @@ public sealed class EffectCatalogueTests
     public void The_catalogue_holds_one_template_per_identifier_at_its_index()
     {
         EffectManager.EffectObject[] catalogue = EffectTemplates.Catalogue();
-        Assert.Equal((int)EffectId.RESERVED, catalogue.Length);
+        Assert.Equal((int)Effects.RESERVED, catalogue.Length);
         for (int i = 0; i < catalogue.Length; i++)
         {
-            Assert.Equal(((EffectId)i).ToString(), catalogue[i].Name);
+            Assert.Equal(((Effects)i).ToString(), catalogue[i].Name);
         }
     }
 
     [Theory]
     [MemberData(nameof(Identifiers))]
-    public void Every_effect_is_a_particle_effect_that_plays_on_game_time(EffectId effect)
+    public void Every_effect_is_a_particle_effect_that_plays_on_game_time(Effects effect)
     {
         using var test = new TestRuntime();
         EffectManager manager = SceneEffects.Add(test.Scene);
@@ -68,11 +67,11 @@ public sealed class EffectCatalogueTests
     }
 
     [Theory]
-    [InlineData(EffectId.CHARACTER_CHECKPOINT, 2f)]
-    [InlineData(EffectId.INK, 1.2f)]
-    [InlineData(EffectId.IMPACT, 0.9f)]
-    [InlineData(EffectId.EXPLOSION, 1.6f)]
-    public void One_shot_effects_remove_themselves_once_done(EffectId effect, float seconds)
+    [InlineData(Effects.CHARACTER_CHECKPOINT, 2f)]
+    [InlineData(Effects.INK, 1.2f)]
+    [InlineData(Effects.IMPACT, 0.9f)]
+    [InlineData(Effects.EXPLOSION, 1.6f)]
+    public void One_shot_effects_remove_themselves_once_done(Effects effect, float seconds)
     {
         using var test = new TestRuntime();
         EffectManager manager = SceneEffects.Add(test.Scene);
@@ -85,10 +84,10 @@ public sealed class EffectCatalogueTests
     }
 
     [Theory]
-    [InlineData(EffectId.GOAL)]
-    [InlineData(EffectId.CHECKPOINT)]
-    [InlineData(EffectId.FIRE)]
-    public void Flag_and_fire_effects_run_until_their_owner_removes_them(EffectId effect)
+    [InlineData(Effects.GOAL)]
+    [InlineData(Effects.CHECKPOINT)]
+    [InlineData(Effects.FIRE)]
+    public void Flag_and_fire_effects_run_until_their_owner_removes_them(Effects effect)
     {
         using var test = new TestRuntime();
         EffectManager manager = SceneEffects.Add(test.Scene);
@@ -106,7 +105,7 @@ public sealed class EffectCatalogueTests
     public void The_fire_template_has_a_trigger_on_the_fire_layer()
     {
         using var test = new TestRuntime();
-        SceneObject fire = EffectTemplates.Catalogue()[(int)EffectId.FIRE].Prefab.Build();
+        SceneObject fire = EffectTemplates.Catalogue()[(int)Effects.FIRE].Prefab.Build();
 
         var trigger = fire.GetComponent<CircleCollider2D>();
         Assert.NotNull(trigger);

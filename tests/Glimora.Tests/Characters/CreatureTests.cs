@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
 using Glimora.Tests.LevelPlay;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Characters;
 
@@ -10,23 +11,11 @@ namespace Glimora.Tests.Characters;
 public sealed class CreatureTests : IDisposable
 {
     /// <summary>A floor (top at y = 2) between two walls, 20 cells wide, with one walker starting on the left.</summary>
-    private const string Floor = """
+    private static readonly string Floor = TestLevels.WalledFloor("""
         name: Creatures
         characters: 1
         camera: 10 5 5
-        map:
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |####################|
-        |####################|
-        spawn 4 3
-        """;
+        """, airRows: 8, "spawn 4 3");
 
     public CreatureTests() => FireEffect.ResetCount();
 

@@ -5,29 +5,17 @@ using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Tests.LevelPlay;
-using Costume = Glimora.Game.Framework.Services.Prizes.Gifts;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Characters;
 
 public sealed class MainCharacterLifeTests
 {
-    private const string OneWalker = """
+    private static readonly string OneWalker = TestLevels.WalledFloor("""
         name: One walker
         characters: 1
         camera: 10 5 5
-        map:
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |####################|
-        |####################|
-        spawn 10 3
-        """;
+        """, airRows: 8, "spawn 10 3");
 
     [Fact]
     public void A_walker_wears_a_lent_gift_and_its_dead_body_wears_it_on_the_head_and_the_copy_is_lost()
@@ -35,13 +23,13 @@ public sealed class MainCharacterLifeTests
         using var scene = new LevelScene(OneWalker);
         scene.Step();
         GiftManager gifts = GiftManager.Instance!;
-        gifts.UnlockItem((int)Costume.HAT);
+        gifts.UnlockItem((int)Gifts.HAT);
         scene.RunUntilWalking(1);
         MainCharacter walker = scene.Walkers[0];
         Gift gift = walker.CurrGift!;
         Assert.Equal(CostumeSlots.Hat, gift.Transform.Parent!.SceneObject.Name);
         Assert.Same(walker.Transform, gift.Transform.Parent.Parent);
-        Assert.Equal(0, gifts.CountOf(Costume.HAT));
+        Assert.Equal(0, gifts.CountOf(Gifts.HAT));
 
         walker.Die(false);
         Transform slot = gift.Transform.Parent!;
@@ -50,7 +38,7 @@ public sealed class MainCharacterLifeTests
         Assert.True(gift.SceneObject.ActiveInHierarchy);
         Assert.Null(walker.CurrGift);
         gifts.RestoreGifts();
-        Assert.Equal(0, gifts.CountOf(Costume.HAT));
+        Assert.Equal(0, gifts.CountOf(Gifts.HAT));
     }
 
     [Fact]

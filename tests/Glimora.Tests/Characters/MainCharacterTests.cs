@@ -2,27 +2,18 @@ using Glimora.Engine;
 using Glimora.Game.Characters;
 using Glimora.Game.LevelPlay;
 using Glimora.Tests.LevelPlay;
-using GameLevel = Glimora.Game.LevelPlay.Level;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Characters;
 
 public sealed class MainCharacterTests
 {
     /// <summary>One walker in the arena.</summary>
-    private const string OneWalker = """
+    private static readonly string OneWalker = TestLevels.WalledFloor("""
         name: One walker
         characters: 1
         camera: 10 5 5
-        map:
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |####################|
-        |####################|
-        spawn 6 2.6
-        """;
+        """, airRows: 5, "spawn 6 2.6");
 
     [Fact]
     public void A_fresh_walker_stands_until_its_spawn_pop_ends_then_walks_at_its_speed_the_way_it_faces()
@@ -107,12 +98,12 @@ public sealed class MainCharacterTests
         Assert.Equal(2, scene.Level.AliveCount);
         SceneObject node = walker.SceneObject;
         Assert.False(node.ActiveSelf);
-        Assert.Equal(1, scene.Spawner.Objects[GameLevel.CharacterKind].PoolSize);
+        Assert.Equal(1, scene.Spawner.Objects[Level.CharacterKind].PoolSize);
         Assert.Equal(2, scene.Spawner.TotalInstances);
         Assert.Equal(1, scene.CountObjects("DeadBody"));
 
         // Handed out again, it is alive and starts over as the level says.
-        SceneObject again = scene.Spawner.Objects[GameLevel.CharacterKind].Instantiate(new(10, 4, 0), System.Numerics.Quaternion.Identity)!;
+        SceneObject again = scene.Spawner.Objects[Level.CharacterKind].Instantiate(new(10, 4, 0), System.Numerics.Quaternion.Identity)!;
         Assert.Same(node, again);
         Assert.False(walker.IsDead);
         scene.RunSeconds(1f);

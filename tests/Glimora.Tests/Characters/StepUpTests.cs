@@ -1,5 +1,6 @@
 using Glimora.Game.Characters;
 using Glimora.Tests.LevelPlay;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Characters;
 
@@ -12,21 +13,11 @@ public sealed class StepUpTests
     /// </summary>
     private static string Corridor(int layers)
     {
-        var lines = new System.Text.StringBuilder("""
+        var lines = new System.Text.StringBuilder(TestLevels.WalledFloor("""
             name: Steps
             characters: 1
             camera: 10 4 4
-            map:
-            |=..................=|
-            |=..................=|
-            |=..................=|
-            |=..................=|
-            |=..................=|
-            |####################|
-            |####################|
-            spawn 10 2.6
-
-            """);
+            """, airRows: 5, "spawn 10 2.6\n"));
         for (int i = 0; i < layers; i++)
         {
             float y = 2.13f + i * 0.2f;

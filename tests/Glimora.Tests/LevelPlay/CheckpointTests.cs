@@ -5,14 +5,13 @@ using Glimora.Engine.UI;
 using Glimora.Game.Characters;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
-using GameLevel = Glimora.Game.LevelPlay.Level;
 
 namespace Glimora.Tests.LevelPlay;
 
 public sealed class CheckpointTests
 {
     /// <summary>The arena with two checkpoints and the goal high in the air, where no walker reaches them on its own.</summary>
-    private const string ArenaWithMarkersAloft = LevelScene.Arena + """
+    private static readonly string ArenaWithMarkersAloft = LevelScene.Arena + """
 
         checkpoint 6 8 height=1
         checkpoint 9 8 height=1
@@ -38,11 +37,11 @@ public sealed class CheckpointTests
             Enter(checkpoint, walkers[pass - 1]);
             Assert.Equal(pass, checkpoint.SavedCount);
             Assert.Equal(0, walkers[pass - 1].CheckpointOrder);
-            Assert.Equal(pass, GameLevel.Snapshot!.CheckpointInfo[0].SavedCount);
+            Assert.Equal(pass, Level.Snapshot!.CheckpointInfo[0].SavedCount);
         }
         Assert.False(checkpoint.Active);
         Assert.False(checkpoint.DefCollider!.Enabled);
-        Assert.False(GameLevel.Snapshot!.CheckpointInfo[0].Active);
+        Assert.False(Level.Snapshot!.CheckpointInfo[0].Active);
         Assert.True(checkpoint.SceneObject.ActiveSelf); // the spring plays first
         scene.RunSeconds(0.6f);
         Assert.False(checkpoint.SceneObject.ActiveSelf);
@@ -57,15 +56,15 @@ public sealed class CheckpointTests
         List<MainCharacter> walkers = scene.Walkers;
         Checkpoint first = scene.Level.Checkpoints[0];
         Enter(first, walkers[0]);
-        GameLevel.Snapshot!.DeltaTime = -1f; // a mark a second save would overwrite
+        Level.Snapshot!.DeltaTime = -1f; // a mark a second save would overwrite
         Enter(first, walkers[0]);
         Assert.Equal(1, first.SavedCount);
-        Assert.Equal(-1f, GameLevel.Snapshot.DeltaTime);
+        Assert.Equal(-1f, Level.Snapshot.DeltaTime);
 
         walkers[1].CheckpointOrder = 1;
         Enter(first, walkers[1]);
         Assert.Equal((1, 1), (first.SavedCount, walkers[1].CheckpointOrder));
-        Assert.Equal(-1f, GameLevel.Snapshot.DeltaTime);
+        Assert.Equal(-1f, Level.Snapshot.DeltaTime);
     }
 
     [Fact]
@@ -73,7 +72,7 @@ public sealed class CheckpointTests
     {
         using var scene = new LevelScene(ArenaWithMarkersAloft.Replace("characters: 3", "characters: 4") + "\nspawn 12 3");
         scene.RunUntilWalking(4);
-        GameLevel level = scene.Level;
+        Level level = scene.Level;
         Goal goal = Assert.IsType<Goal>(level.Checkpoints[^1]);
         Assert.Equal(3, level.Checkpoints.Length);
         Transform fill = goal.Fill!;
@@ -86,7 +85,7 @@ public sealed class CheckpointTests
         Assert.True(Vector3.Distance(quarter, fill.Position) < 1e-4f, $"fill at {fill.Position}, expected {quarter}");
         Assert.Equal(1, level.SavedCount);
         Assert.True(walker.Saved);
-        Assert.Null(GameLevel.Snapshot); // the goal saves no snapshot
+        Assert.Null(Level.Snapshot); // the goal saves no snapshot
 
         Enter(goal, walker);
         Assert.Equal(1, level.SavedCount);

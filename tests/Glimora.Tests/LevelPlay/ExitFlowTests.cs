@@ -2,7 +2,6 @@ using Glimora.Game.Characters;
 using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
-using GameLevel = Glimora.Game.LevelPlay.Level;
 
 namespace Glimora.Tests.LevelPlay;
 
@@ -28,7 +27,7 @@ public sealed class ExitFlowTests
         GameManager manager = play.Manager;
         List<MainCharacter> walkers = play.Walkers;
         GameFlow.Enter(play.Level.Checkpoints[0], walkers[0]);
-        Assert.True(GameLevel.HasCheckpointData);
+        Assert.True(Level.HasCheckpointData);
         MVRPanel panel;
         if (card == Card.Pause)
         {
@@ -46,7 +45,7 @@ public sealed class ExitFlowTests
         Assert.Equal(scene, manager.LeavingFor);
         Assert.Equal(1f, play.Runtime.Clock.TimeScale);
         play.RunUntilScene(scene);
-        Assert.Equal(snapshotKept, GameLevel.HasCheckpointData);
+        Assert.Equal(snapshotKept, Level.HasCheckpointData);
         Assert.Equal(level, play.Content.Levels.CurrLevel);
     }
 
@@ -61,14 +60,14 @@ public sealed class ExitFlowTests
         GameFlow.Enter(play.Level.Checkpoints[0], walkers[0]);
         walkers.ForEach(w => w.MissionComplete());
         Assert.True(play.Host.RunUntil(() => manager.Star3!.IsVisible, 60 * 5), "The three stars did not come.");
-        Assert.True(GameLevel.HasCheckpointData);
+        Assert.True(Level.HasCheckpointData);
         Assert.Equal(play.Content.Levels.TotalLevels, play.Content.Levels.NextLevel);
 
         play.Click(manager.LevelCompletePanel!, "Buttons/Next");
         Assert.Equal(CreditsScene.Name, manager.LeavingFor);
-        Assert.False(GameLevel.HasCheckpointData);
+        Assert.False(Level.HasCheckpointData);
         play.RunUntilScene(CreditsScene.Name);
         Assert.Null(GameManager.Instance);
-        Assert.False(GameLevel.HasCheckpointData);
+        Assert.False(Level.HasCheckpointData);
     }
 }

@@ -14,10 +14,10 @@ namespace Glimora.Tests.LevelPlay;
 internal static class GameFlow
 {
     /// <summary>The arena with the goal on the floor at its right: the walkers get home on their own.</summary>
-    public const string HomeRun = LevelScene.Arena + "\ngoal 17 2";
+    public static readonly string HomeRun = LevelScene.Arena + "\ngoal 17 2";
 
     /// <summary>The arena with a checkpoint and the goal high in the air, where no walker reaches them on its own.</summary>
-    public const string MarkersAloft = LevelScene.Arena + "\ncheckpoint 6 8 height=1\ngoal 14 8 height=1";
+    public static readonly string MarkersAloft = LevelScene.Arena + "\ncheckpoint 6 8 height=1\ngoal 14 8 height=1";
 
     /// <summary>Runs until the rewarded advertisement has loaded (the network answers within a second).</summary>
     public static AdManager RunUntilRewardedLoaded(this LevelScene scene)

@@ -3,7 +3,6 @@ using Glimora.Engine;
 using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.LevelPlay;
-using GameLevel = Glimora.Game.LevelPlay.Level;
 using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
@@ -11,7 +10,7 @@ namespace Glimora.Tests.LevelPlay;
 public sealed class LevelRuntimeTests
 {
     /// <summary>The arena with two checkpoints up in the air, so only the test decides when a save happens.</summary>
-    private const string ArenaWithCheckpoints = LevelScene.Arena + """
+    private static readonly string ArenaWithCheckpoints = LevelScene.Arena + """
 
         checkpoint 8 8 height=1
         checkpoint 12 8 height=1
@@ -24,7 +23,7 @@ public sealed class LevelRuntimeTests
         scene.Step();
         var spawnedAt = new List<Vector2>();
         scene.Spawner.OnSpawnEvent = o => spawnedAt.Add(scene.PositionOf(o));
-        GameLevel level = scene.Level;
+        Level level = scene.Level;
         Assert.Equal((3, 0), (level.AliveCount, level.SavedCount));
         Assert.Equal(60f, Timer.Instance!.DeltaTime, 1);
         Assert.All(level.Checkpoints, c => Assert.True(c.Active && c.SavedCount == 0 && c.SceneObject.ActiveSelf));
@@ -68,12 +67,12 @@ public sealed class LevelRuntimeTests
     {
         using var scene = new LevelScene(ArenaWithCheckpoints);
         scene.RunUntilWalking(3);
-        GameLevel level = scene.Level;
+        Level level = scene.Level;
         List<MainCharacter> walkers = scene.Walkers;
         walkers[0].CheckpointOrder = 0;
         level.SaveState(level.Checkpoints[0]);
 
-        GameLevel.CheckpointData data = GameLevel.Snapshot!;
+        Level.CheckpointData data = Level.Snapshot!;
         Assert.Equal(3, data.CharacterInfo.Length);
         Assert.Equal(2, data.CheckpointInfo.Length);
         Assert.Equal((3, 0), (data.AliveCount, data.SavedCount));
@@ -94,7 +93,7 @@ public sealed class LevelRuntimeTests
         Assert.NotEqual(firstPlace, walkers[1].Location);
         Assert.Equal(2, data.AliveCount);
         Assert.Same(level.Checkpoints[1], level.LastCheckpoint);
-        Assert.Same(data, GameLevel.Snapshot);
+        Assert.Same(data, Level.Snapshot);
     }
 
     [Fact]
@@ -104,7 +103,7 @@ public sealed class LevelRuntimeTests
         scene.Step();
         // A save before any walker exists makes the snapshot with its records untouched; fill them in.
         scene.Level.SaveState(scene.Level.Checkpoints[0]);
-        GameLevel.CheckpointData data = GameLevel.Snapshot!;
+        Level.CheckpointData data = Level.Snapshot!;
         Record(data.CharacterInfo[0], alive: false, new Vector2(3, 3), right: true, saved: false, order: -1);
         Record(data.CharacterInfo[1], alive: true, new Vector2(6, 3), right: false, saved: false, order: 0);
         Record(data.CharacterInfo[2], alive: true, new Vector2(14, 3), right: true, saved: true, order: 1);
@@ -148,18 +147,18 @@ public sealed class LevelRuntimeTests
     {
         using var scene = new LevelScene(ArenaWithCheckpoints);
         scene.RunUntilWalking(3);
-        GameLevel level = scene.Level;
+        Level level = scene.Level;
         level.ReviveCharacter();
-        Assert.Null(GameLevel.Snapshot);
+        Assert.Null(Level.Snapshot);
 
         scene.Walkers[1].Die(false);
         Checkpoint last = level.Checkpoints[1];
         level.SaveState(last);
-        GameLevel.CheckpointData data = GameLevel.Snapshot!;
+        Level.CheckpointData data = Level.Snapshot!;
         int passed = data.CheckpointInfo[1].SavedCount;
         level.ReviveCharacter();
         Assert.Equal((3, 3), (level.AliveCount, data.AliveCount));
-        GameLevel.CharacterInfo revived = data.CharacterInfo[1];
+        Level.CharacterInfo revived = data.CharacterInfo[1];
         Assert.True(revived.Alive);
         Assert.Equal((false, 1, Vector2.Zero), (revived.Saved, revived.CheckpointOrder, revived.Velocity));
         Assert.Equal(new Vector2(last.Transform.Position.X, last.Transform.Position.Y), revived.Location);
@@ -175,7 +174,7 @@ public sealed class LevelRuntimeTests
         using var before = new LevelScene(ArenaWithCheckpoints);
         before.Step();
         before.Level.SaveState(before.Level.Checkpoints[0]);
-        GameLevel.CheckpointData data = GameLevel.Snapshot!;
+        Level.CheckpointData data = Level.Snapshot!;
         data.AliveCount = 2;
         data.SavedCount = 1;
         data.DeltaTime = 41.5f;
@@ -186,7 +185,7 @@ public sealed class LevelRuntimeTests
         data.CheckpointInfo[1].SavedCount = 1;
         using var scene = new LevelScene(ArenaWithCheckpoints, clearSnapshot: false);
         scene.Step();
-        GameLevel level = scene.Level;
+        Level level = scene.Level;
         Assert.True(level.IsLoadingFromCheckpoint);
         Assert.Equal((2, 1), (level.AliveCount, level.SavedCount));
         Assert.Equal(41.5f, Timer.Instance!.DeltaTime, 1);
@@ -196,7 +195,7 @@ public sealed class LevelRuntimeTests
         Assert.Equal("1/3", scene.Manager.SavedText());
     }
 
-    private static void Record(GameLevel.CharacterInfo info, bool alive, Vector2 at, bool right, bool saved, int order)
+    private static void Record(Level.CharacterInfo info, bool alive, Vector2 at, bool right, bool saved, int order)
     {
         info.Alive = alive;
         info.Location = at;
@@ -212,7 +211,7 @@ public sealed class LevelRuntimeTests
     /// </summary>
     private static MainCharacter SpawnWalker(LevelScene scene)
     {
-        SceneObject? made = scene.Spawner.Objects[GameLevel.CharacterKind].Instantiate(new Vector3(1, 3, 0), Quaternion.Identity);
+        SceneObject? made = scene.Spawner.Objects[Level.CharacterKind].Instantiate(new Vector3(1, 3, 0), Quaternion.Identity);
         Assert.NotNull(made);
         scene.Runtime.Clock.TimeScale = 0f;
         scene.Step();

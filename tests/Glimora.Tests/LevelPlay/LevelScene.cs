@@ -19,26 +19,12 @@ namespace Glimora.Tests.LevelPlay;
 internal sealed class LevelScene : IDisposable
 {
     /// <summary>A flat floor (top at y = 2) between two walls, 20 cells wide: room to walk and turn.</summary>
-    public const string Arena = """
+    public static readonly string Arena = TestLevels.WalledFloor("""
         name: Arena
         characters: 3
         best-time: 60
         camera: 10 5 5
-        map:
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |####################|
-        |####################|
-        spawn 5 3
-        spawn 10 3
-        spawn 15 3
-        """;
+        """, airRows: 8, "spawn 5 3\nspawn 10 3\nspawn 15 3");
 
     private readonly TestRuntime _test;
 

@@ -2,13 +2,12 @@ using System.Numerics;
 using Glimora.Game.Characters;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
-using GameLevel = Glimora.Game.LevelPlay.Level;
 
 namespace Glimora.Tests.LevelPlay;
 
 public sealed class RestartTests
 {
-    private const string ArenaWithCheckpoint = LevelScene.Arena + "\ncheckpoint 6 8 height=1\n";
+    private static readonly string ArenaWithCheckpoint = LevelScene.Arena + "\ncheckpoint 6 8 height=1\n";
 
     [Fact]
     public void A_reload_after_a_save_draws_in_only_the_walkers_alive_then_with_their_place_facing_and_velocity_and_the_saved_one_stands()
@@ -20,9 +19,9 @@ public sealed class RestartTests
         walkers[2].MissionComplete();
         scene.Step(10);
         scene.Level.SaveState(scene.Level.Checkpoints[0]);
-        GameLevel.CheckpointData data = GameLevel.Snapshot!;
-        var alive = new List<GameLevel.CharacterInfo>();
-        foreach (GameLevel.CharacterInfo record in data.CharacterInfo)
+        Level.CheckpointData data = Level.Snapshot!;
+        var alive = new List<Level.CharacterInfo>();
+        foreach (Level.CharacterInfo record in data.CharacterInfo)
         {
             if (record.Alive)
             {
@@ -37,9 +36,9 @@ public sealed class RestartTests
         Assert.Empty(scene.Walkers);
         Assert.True(scene.Host.RunUntil(() => scene.Walkers.Count == 2, 60 * 3), "The restored walkers did not appear within 3 s.");
         scene.Step(); // they take their recorded state as they start
-        Assert.All(scene.Spawner.Objects[GameLevel.DrawCharacterKind].Instances, drawing => Assert.False(drawing.ActiveSelf));
+        Assert.All(scene.Spawner.Objects[Level.DrawCharacterKind].Instances, drawing => Assert.False(drawing.ActiveSelf));
         List<MainCharacter> restored = scene.Walkers;
-        foreach (GameLevel.CharacterInfo record in alive)
+        foreach (Level.CharacterInfo record in alive)
         {
             MainCharacter walker = restored.Single(w => Vector2.Distance(w.Location, record.Location) < 0.1f);
             Assert.Equal(record.IsFacingRight, walker.IsFacingRight);

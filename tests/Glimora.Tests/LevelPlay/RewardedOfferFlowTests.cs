@@ -5,7 +5,6 @@ using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
-using GameLevel = Glimora.Game.LevelPlay.Level;
 using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
@@ -67,7 +66,7 @@ public sealed class RewardedOfferFlowTests
         scene.WatchToTheEndAndClose(() => first.LeavingFor is not null);
         Assert.Equal(GameScene.Name, first.LeavingFor);
         Assert.Equal(1, first.ExtraLives);
-        Assert.Equal(3, GameLevel.Snapshot!.AliveCount);
+        Assert.Equal(3, Level.Snapshot!.AliveCount);
 
         Assert.True(scene.Host.RunUntil(() => GameManager.Instance != first && scene.Walkers.Count == 3, 60 * 10), "The checkpoint did not reload with three walkers.");
         Assert.Equal(3, scene.Level.AliveCount);

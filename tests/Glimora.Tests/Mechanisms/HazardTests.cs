@@ -16,20 +16,11 @@ namespace Glimora.Tests.Mechanisms;
 public sealed class HazardTests
 {
     /// <summary>One walker dropped onto a strip of spikes on the floor (top at y = 2).</summary>
-    private const string OnSpikes = """
+    private static readonly string OnSpikes = TestLevels.WalledFloor("""
         name: Spikes
         characters: 1
         camera: 10 4 4
-        map:
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |####################|
-        |####################|
-        spikes 8 2 width=3
-        spawn 9.5 3.1
-        """;
+        """, airRows: 4, "spikes 8 2 width=3\nspawn 9.5 3.1");
 
     /// <summary>One walker dropped into a pit of water.</summary>
     private const string IntoWater = """

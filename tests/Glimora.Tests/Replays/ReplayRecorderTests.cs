@@ -5,7 +5,6 @@ using Glimora.Game.LevelPlay;
 using Glimora.Game.Replays;
 using Glimora.Game.Screens;
 using Glimora.Tests.Support;
-using GameLevel = Glimora.Game.LevelPlay.Level;
 using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.Replays;
@@ -78,7 +77,7 @@ public sealed class ReplayRecorderTests
         Levels levels = ReplayRun.Catalogue();
         GlimoraSetup.Configure(test.Runtime, levels);
         var recorder = new ReplayRecorder(test.Runtime, levels, 0, file);
-        GameLevel.Reset();
+        Level.Reset();
         levels.Open(0);
         test.Runtime.Scenes.Load(GameScene.Name);
         return recorder;

@@ -10,7 +10,7 @@ namespace Glimora.Tests.Screens;
 
 public sealed class AdLockButtonTests
 {
-    private const string ArenaWithCheckpoint = LevelScene.Arena + "\ncheckpoint 12 2\n";
+    private static readonly string ArenaWithCheckpoint = LevelScene.Arena + "\ncheckpoint 12 2\n";
 
     [Theory]
     [InlineData(false, true, false)]
