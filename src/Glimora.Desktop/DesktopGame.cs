@@ -6,6 +6,7 @@ using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Imaging;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
+using Glimora.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 

@@ -138,6 +138,15 @@ public sealed class Levels
     }
 
     /// <summary>
+    /// Null when the catalogue has level <paramref name="number"/> (counted from 1, as the command
+    /// line does); else the line that tells the player there is none and which there are.
+    /// </summary>
+    public string? MissingLevelMessage(int number) =>
+        number >= 1 && number <= TotalLevels ? null
+        : TotalLevels == 0 ? $"There is no level {number}: no level could be loaded (see the lines above)."
+        : $"There is no level {number}; the catalogue has levels 1 to {TotalLevels}.";
+
+    /// <summary>
     /// Makes the user level at <paramref name="index"/> of <see cref="UserLevels"/> current; false
     /// (and nothing changes) when there is no such level or its file was refused.
     /// </summary>

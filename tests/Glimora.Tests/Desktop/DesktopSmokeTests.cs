@@ -1,5 +1,6 @@
 using Glimora.Engine.Imaging;
 using Glimora.Engine.Rendering;
+using Glimora.Game.LevelFiles;
 using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Desktop;
@@ -43,20 +44,13 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.InRange(dark, picture.Pixels.Length / 200, picture.Pixels.Length / 4);
     }
 
-    [Theory]
-    [InlineData(0, "--help")]
-    [InlineData(0, "--headless --frames 30")]
-    [InlineData(2, "--frames 0")]
-    [InlineData(2, "--screenshot x.png")]
-    [InlineData(2, "--what")]
-    [InlineData(2, "--headless --frames 5 --scene Nowhere")]
-    public void The_command_line_runs_headless_and_refuses_what_it_does_not_understand(int exitCode, string arguments)
+    [Fact]
+    public void The_program_hands_a_replay_to_the_game_and_prints_its_line()
     {
-        DesktopWindow.Result result = DesktopWindow.RunWithoutDisplay(["--data-dir", _home, .. arguments.Split(' ')]);
-        Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode} for \"{arguments}\":\n{result.Output}\n{result.Errors}");
-        if (exitCode == 2)
-        {
-            Assert.NotEqual("", result.Errors.Trim());
-        }
+        string shipped = Path.Combine(LevelCatalogue.DefaultFolder, "01-first-bridge.replay");
+        DesktopWindow.Result result = DesktopWindow.RunWithoutDisplay(["--data-dir", _home, "--headless", "--level", "1", "--replay", shipped]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}:\n{result.Output}\n{result.Errors}");
+        Assert.Matches(@"^level 1: complete, 3 stars, saved 3/3, time left \d+\.\d s$", result.Output.Trim());
     }
 }

@@ -98,6 +98,15 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal(stars, Levels.Score(timeLeft, characters, saved));
     }
 
+    [Theory]
+    [InlineData(3, 1, null)]
+    [InlineData(3, 3, null)]
+    [InlineData(3, 4, "There is no level 4; the catalogue has levels 1 to 3.")]
+    [InlineData(3, 0, "There is no level 0; the catalogue has levels 1 to 3.")]
+    [InlineData(0, 1, "There is no level 1: no level could be loaded (see the lines above).")]
+    public void Level_numbers_count_from_one_and_a_missing_one_is_refused_with_the_numbers_there_are(int levels, int number, string? message) =>
+        Assert.Equal(message, Catalogue(levels).MissingLevelMessage(number));
+
     [Fact]
     public void Current_level_accepts_only_levels_up_to_the_next_uncompleted_one()
     {

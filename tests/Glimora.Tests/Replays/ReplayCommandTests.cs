@@ -3,7 +3,7 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Replays;
 
-/// <summary>"--headless --level N --replay FILE" as a player's tool runs it: the real program, one line out, an exit code.</summary>
+/// <summary>"--headless --level N --replay FILE" as the command line runs it: one line out, an exit code.</summary>
 public sealed class ReplayCommandTests : IDisposable
 {
     private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));
@@ -41,7 +41,7 @@ public sealed class ReplayCommandTests : IDisposable
     {
         string shipped = Path.Combine(LevelCatalogue.DefaultFolder, "01-first-bridge.replay");
         string[] words = arguments.Replace("SHIPPED", shipped).Replace("HOME", _home).Split(' ');
-        DesktopWindow.Result result = DesktopWindow.RunWithoutDisplay(["--data-dir", _home, .. words]);
+        CommandRun.Result result = CommandRun.Run(["--data-dir", _home, .. words]);
 
         Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode} for \"{arguments}\":\n{result.Output}\n{result.Errors}");
         Assert.Matches(output, result.Output.Trim());

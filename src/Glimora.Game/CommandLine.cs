@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Glimora.Desktop;
+namespace Glimora.Game;
 
 /// <summary>The command line of the game, parsed strictly: an unknown or incomplete option is an error.</summary>
 public sealed record CommandLine

@@ -4,21 +4,28 @@ using Glimora.Engine;
 using Glimora.Game.Characters;
 using Glimora.Game.Drawing;
 
-namespace Glimora.Desktop;
+namespace Glimora.Game.Replays;
 
 /// <summary>
 /// "--trace" with a replay: writes what happens in the level as it plays, for whoever is making a
 /// level or its solution. Every half second of level time the ink left and the walkers' places; at once every
 /// stroke that became ink, every stroke that went, every walker that died or was saved.
+/// <para>Strokes and walkers are named by number in the order they appeared (the first walker
+/// spawned is walker 1), never by anything that differs from run to run, so two traces of one
+/// replay are the same text and can be diffed.</para>
 /// </summary>
 internal sealed class ReplayTracer : Component
 {
     private const float ReportEverySeconds = 0.5f;
 
     private readonly TextWriter _output;
-    private readonly List<MainCharacter> _walkers = [];
+    private readonly List<MainCharacter> _found = [];
     private readonly List<MagicInk> _inks = [];
-    private readonly Dictionary<MainCharacter, (bool Dead, bool Saved)> _seen = [];
+    private readonly HashSet<MainCharacter> _known = [];
+
+    // Walkers found once stay watched (a dead one leaves the scene's active objects), in spawn order:
+    // a walker's number is its place here + 1.
+    private readonly List<(MainCharacter Walker, bool Dead, bool Saved)> _walkers = [];
     private readonly Dictionary<MagicInk, int> _strokeNumbers = [];
     private readonly HashSet<MagicInk> _current = [];
     private float _startSeconds;
@@ -27,11 +34,11 @@ internal sealed class ReplayTracer : Component
 
     public ReplayTracer(TextWriter output) => _output = output;
 
-    /// <summary>Adds a tracer to every "GameScene" that <paramref name="runtime"/> loads from now on.</summary>
+    /// <summary>Adds a tracer to every game scene that <paramref name="runtime"/> loads from now on.</summary>
     public static void Attach(EngineRuntime runtime, TextWriter output) =>
         runtime.Scenes.SceneLoaded += scene =>
         {
-            if (scene.Name == "GameScene")
+            if (scene.Name == ReplayPlayer.GameSceneName)
             {
                 scene.CreateObject("Replay tracer").AddComponent(new ReplayTracer(output));
             }
@@ -46,6 +53,17 @@ internal sealed class ReplayTracer : Component
     }
 
     protected override void OnLateFrame()
+    {
+        TraceInk();
+        TraceWalkers();
+        if (Now >= _nextReport)
+        {
+            _nextReport += ReportEverySeconds;
+            Report();
+        }
+    }
+
+    private void TraceInk()
     {
         Runtime.FindComponents(_inks);
         _current.Clear();
@@ -68,48 +86,55 @@ internal sealed class ReplayTracer : Component
                 _strokeNumbers[gone] = -_strokeNumbers[gone];
             }
         }
+    }
 
-        // Walkers found once stay watched: a dead one leaves the scene's active objects.
-        Runtime.FindComponents(_walkers);
-        foreach (MainCharacter walker in _walkers)
+    private void TraceWalkers()
+    {
+        // The tracer looks every frame, so a walker is first found on the frame it spawned; walkers
+        // spawned on one frame are found in scene order, which is the order they were made.
+        Runtime.FindComponents(_found);
+        foreach (MainCharacter walker in _found)
         {
-            _seen.TryAdd(walker, (false, false));
+            if (_known.Add(walker))
+            {
+                _walkers.Add((walker, false, false));
+            }
         }
-        foreach (MainCharacter walker in _seen.Keys)
+        _found.Clear();
+        for (int i = 0; i < _walkers.Count; i++)
         {
+            (MainCharacter walker, bool wasDead, bool wasSaved) = _walkers[i];
             bool dead = walker.IsDead, saved = walker.Saved;
-            if (_seen[walker] == (dead, saved))
+            if ((dead, saved) == (wasDead, wasSaved))
             {
                 continue;
             }
-            _seen[walker] = (dead, saved);
+            _walkers[i] = (walker, dead, saved);
             if (dead)
             {
-                Write($"walker {Id(walker)} died at {Place(walker)}");
+                Write($"walker {i + 1} died at {Place(walker)}");
             }
             else if (saved)
             {
-                Write($"walker {Id(walker)} saved at {Place(walker)}");
+                Write($"walker {i + 1} saved at {Place(walker)}");
             }
         }
-        if (Now >= _nextReport)
-        {
-            _nextReport += ReportEverySeconds;
-            var line = new System.Text.StringBuilder();
-            foreach (MainCharacter walker in _walkers)
-            {
-                if (walker.SceneObject.ActiveInHierarchy && !walker.IsDead)
-                {
-                    line.Append(' ').Append(Id(walker)).Append(':').Append(Place(walker)).Append(walker.Facing > 0 ? '>' : '<');
-                }
-            }
-            float ink = Runtime.FindComponent<Inkmeter>()?.Value ?? 0f;
-            Write(string.Create(CultureInfo.InvariantCulture, $"ink left {ink:0.#}, walkers") + (line.Length == 0 ? " none" : line.ToString()));
-        }
-        _walkers.Clear();
     }
 
-    private static int Id(MainCharacter walker) => walker.SceneObject.GetHashCode() % 1000;
+    private void Report()
+    {
+        var line = new System.Text.StringBuilder();
+        for (int i = 0; i < _walkers.Count; i++)
+        {
+            MainCharacter walker = _walkers[i].Walker;
+            if (walker.SceneObject.ActiveInHierarchy && !walker.IsDead)
+            {
+                line.Append(' ').Append(i + 1).Append(':').Append(Place(walker)).Append(walker.Facing > 0 ? '>' : '<');
+            }
+        }
+        float ink = Runtime.FindComponent<Inkmeter>()?.Value ?? 0f;
+        Write(string.Create(CultureInfo.InvariantCulture, $"ink left {ink:0.#}, walkers") + (line.Length == 0 ? " none" : line.ToString()));
+    }
 
     private static string Place(MainCharacter walker) =>
         string.Create(CultureInfo.InvariantCulture, $"({walker.Location.X:0.00}, {walker.Location.Y:0.00})");

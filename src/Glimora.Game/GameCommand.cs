@@ -1,0 +1,124 @@
+using Glimora.Engine;
+using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Hosting;
+using Glimora.Engine.Storage;
+using Glimora.Game.LevelPlay;
+using Glimora.Game.Replays;
+using Glimora.Game.Sounds;
+
+namespace Glimora.Game;
+
+/// <summary>
+/// The game as its command line starts it. Every mode that needs no window runs here, so tests call
+/// it in-process; the platform head only brings the window. In order:
+/// <list type="number">
+/// <item>a command line that does not parse is refused with the reason and the usage (exit 2);</item>
+/// <item>--help prints the usage (exit 0);</item>
+/// <item>--replay plays a replay headless (<see cref="ReplayCommand"/>: exit 0, 1 or 2);</item>
+/// <item>otherwise a runtime is made and configured, the level and the scene are checked (exit 2
+/// when there is no such one), recording is set up, the scene loaded and the sound options applied;</item>
+/// <item>then --headless runs the frames and exits 0, and every other mode opens the head's window.</item>
+/// </list>
+/// </summary>
+public static class GameCommand
+{
+    /// <summary>Runs the mode <paramref name="args"/> ask for and returns the process's exit code.</summary>
+    /// <param name="output">Gets the usage, a replay's outcome line and its trace.</param>
+    /// <param name="errors">Gets why a command line, a level, a scene, a sound or a replay was refused.</param>
+    /// <param name="openWindow">
+    /// The head's window: runs the configured runtime, its first scene loaded, until the window
+    /// closes and returns the exit code. Recording ends when it returns.
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<EngineRuntime, CommandLine, int> openWindow)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        ArgumentNullException.ThrowIfNull(openWindow);
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException problem)
+        {
+            errors.WriteLine(problem.Message);
+            errors.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.ReplayFile is string replayFile)
+        {
+            var request = new ReplayRequest(replayFile, options.Level!.Value)
+            {
+                Seed = options.Seed,
+                DataDirectory = options.DataDirectory,
+                Trace = options.Trace,
+            };
+            return ReplayCommand.Run(request, runtime => GlimoraSetup.Configure(runtime).Levels, output, errors);
+        }
+        return RunScene(options, errors, openWindow);
+    }
+
+    private static int RunScene(CommandLine options, TextWriter errors, Func<EngineRuntime, CommandLine, int> openWindow)
+    {
+        var runtime = new EngineRuntime(new EngineOptions
+        {
+            Seed = options.Seed,
+            Folders = DataFolders.Resolve(options.DataDirectory),
+        });
+        GameContent content = GlimoraSetup.Configure(runtime);
+        string scene = options.Scene ?? (options.Level is null ? GlimoraSetup.FirstScene : CommandLine.GameSceneName);
+        if (options.Level is int level)
+        {
+            if (content.Levels.MissingLevelMessage(level) is string missing)
+            {
+                errors.WriteLine(missing);
+                return 2;
+            }
+            content.Levels.Open(level - 1);
+        }
+        if (!runtime.Scenes.IsRegistered(scene))
+        {
+            errors.WriteLine($"There is no scene named \"{scene}\". Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames)}.");
+            return 2;
+        }
+        ReplayRecorder? recorder = null;
+        if (options.RecordFile is string recordFile)
+        {
+            recorder = new ReplayRecorder(runtime, content.Levels, options.Level!.Value - 1, recordFile);
+            // Fixed frames of the headless player's length, so the recording plays back frame for frame.
+            runtime.Display.TargetFrameRate = (int)MathF.Round(1f / HeadlessHost.DefaultFrameSeconds);
+        }
+        runtime.Scenes.Load(scene);
+        if (options.Mute)
+        {
+            SoundCommand.MuteAll(runtime);
+        }
+        if (options.PlaySound is string sound && !SoundCommand.TryPlay(runtime, sound))
+        {
+            errors.WriteLine($"There is no sound named \"{sound}\". Sounds: {string.Join(", ", SoundCommand.Names)}.");
+            return 2;
+        }
+
+        if (options.Headless)
+        {
+            int frames = options.Frames!.Value;
+            new HeadlessHost(runtime).Step(frames);
+            Log.Info($"ran {frames} frames headless in scene \"{runtime.ActiveScene.Name}\" ({runtime.Clock.Time:0.00} s of game time)");
+            return 0;
+        }
+        try
+        {
+            return openWindow(runtime, options);
+        }
+        finally
+        {
+            recorder?.Close();
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Glimora.Engine;
+using Glimora.Engine.Hosting;
+using Glimora.Game;
+using Glimora.Game.Replays;
+using Glimora.Tests.Support;
+
+namespace Glimora.Tests;
+
+/// <summary>The command line's modes that need no window, run in-process, and what a window mode is handed.</summary>
+public sealed class GameCommandTests : IDisposable
+{
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(_home))
+            {
+                Directory.Delete(_home, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "--help", "Usage: Glimora [options]", false)]
+    [InlineData(0, "--headless --frames 30", "", false)]
+    [InlineData(2, "--frames 0", "--frames needs a whole number above 0, got \"0\".", true)]
+    [InlineData(2, "--screenshot x.png", "--screenshot needs --frames N", true)]
+    [InlineData(2, "--what", "Unknown option \"--what\".", true)]
+    [InlineData(2, "--headless --frames 5 --scene Nowhere", "There is no scene named \"Nowhere\". Scenes: ", false)]
+    [InlineData(2, "--headless --frames 5 --level 99", "There is no level 99; the catalogue has levels 1 to ", false)]
+    [InlineData(2, "--headless --frames 5 --play-sound NOPE", "There is no sound named \"NOPE\". Sounds: ", false)]
+    public void The_command_line_runs_headless_and_refuses_what_it_does_not_understand(int exitCode, string arguments, string said, bool usage)
+    {
+        CommandRun.Result result = CommandRun.Run(["--data-dir", _home, .. arguments.Split(' ')]);
+
+        Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode} for \"{arguments}\":\n{result.Output}\n{result.Errors}");
+        Assert.Contains(said, exitCode == 2 ? result.Errors : result.Output);
+        if (exitCode == 2)
+        {
+            Assert.NotEqual("", result.Errors.Trim());
+        }
+        // A command line that does not parse is answered with the usage, a refused name is not.
+        Assert.Equal(usage, result.Errors.Contains(CommandLine.Usage, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_window_mode_is_handed_the_runtime_with_its_level_loaded_and_the_recording_is_written_when_the_window_closes()
+    {
+        string recording = Path.Combine(_home, "mine.replay");
+        EngineRuntime? handed = null;
+
+        int exitCode = GameCommand.Run(["--data-dir", _home, "--level", "2", "--record", recording], TextWriter.Null, TextWriter.Null, (runtime, options) =>
+        {
+            handed = runtime;
+            Assert.Equal(recording, options.RecordFile);
+            new HeadlessHost(runtime).Step(10);
+            Assert.False(File.Exists(recording), "the recording was written while the level was still under way");
+            return 7;
+        });
+
+        Assert.Equal(7, exitCode); // the window's own exit code
+        Assert.Equal(ReplayPlayer.GameSceneName, handed!.ActiveScene.Name);
+        Assert.Equal(60, handed.Display.TargetFrameRate); // the headless player's frame, for a replay that plays back frame for frame
+        string written = File.ReadAllText(recording);
+        Assert.Contains("level 02-step-up", written);
+        Assert.Contains("the window closed before the level ended", written);
+    }
+}
