@@ -2,7 +2,6 @@ using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
-using Glimora.Game.LevelPlay;
 using Glimora.Game.Replays;
 using Glimora.Game.Sounds;
 

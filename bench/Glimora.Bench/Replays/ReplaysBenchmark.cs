@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Glimora.Game;
 using Glimora.Game.Replays;
 
 namespace Glimora.Bench.Replays;

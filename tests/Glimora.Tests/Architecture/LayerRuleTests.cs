@@ -36,6 +36,8 @@ public sealed partial class LayerRuleTests
         }
 
         string project = Path.Combine(Repository.Root, "src", "Glimora.Game");
+        // Types at the project's root are in scope everywhere below it without a using line.
+        Regex rootTypes = RootTypeNames(project);
         var problems = new List<string>();
         var edges = new Dictionary<string, HashSet<string>>();
         var witness = new Dictionary<(string, string), string>();
@@ -48,7 +50,7 @@ public sealed partial class LayerRuleTests
                 problems.Add($"{relative}: the folder \"{from}\" has no layer; add it to docs/architecture.md and to this test");
                 continue;
             }
-            foreach ((int line, string to) in NamedGameFolders(file))
+            foreach ((int line, string to) in NamedGameFolders(file, from.Length == 0 ? null : rootTypes))
             {
                 if (to == from)
                 {
@@ -61,7 +63,7 @@ public sealed partial class LayerRuleTests
                 }
                 if (toLayer > fromLayer)
                 {
-                    problems.Add($"{relative}:{line}: {Describe(from)} names {to}, which sits above it");
+                    problems.Add($"{relative}:{line}: {Describe(from)} names {Describe(to)}, which sits above it");
                 }
                 edges.TryAdd(from, []);
                 edges[from].Add(to);
@@ -108,8 +110,11 @@ public sealed partial class LayerRuleTests
 
     private static string Describe(string folder) => folder.Length == 0 ? "the setup" : folder;
 
-    /// <summary>The game folders a file names: in using lines (plain, static or alias) and in names written out in full.</summary>
-    private static IEnumerable<(int Line, string Folder)> NamedGameFolders(string file)
+    /// <summary>
+    /// The game folders a file names: in using lines (plain, static or alias), in names written out
+    /// in full, and ("" for the root) by the bare name of a type at the project's root.
+    /// </summary>
+    private static IEnumerable<(int Line, string Folder)> NamedGameFolders(string file, Regex? rootTypes)
     {
         string[] lines = File.ReadAllLines(file);
         for (int i = 0; i < lines.Length; i++)
@@ -127,6 +132,10 @@ public sealed partial class LayerRuleTests
             foreach (Match match in GameName().Matches(text))
             {
                 yield return (i + 1, match.Groups[1].Value);
+            }
+            if (rootTypes is not null && rootTypes.IsMatch(StringLiteral().Replace(text, "\"\"")))
+            {
+                yield return (i + 1, "");
             }
         }
     }
@@ -165,6 +174,20 @@ public sealed partial class LayerRuleTests
         return cycles;
     }
 
+    /// <summary>A pattern matching the bare name of any type declared in a file at the project's root.</summary>
+    private static Regex RootTypeNames(string project)
+    {
+        var names = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(project, "*.cs", SearchOption.TopDirectoryOnly))
+        {
+            foreach (Match match in TypeDeclaration().Matches(File.ReadAllText(file)))
+            {
+                names.Add(Regex.Escape(match.Groups[1].Value));
+            }
+        }
+        return new Regex($@"(?<![.\w])({string.Join('|', names)})\b");
+    }
+
     private static IEnumerable<string> SourceFiles(string folder) =>
         Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
             .Where(file => !file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
@@ -173,4 +196,10 @@ public sealed partial class LayerRuleTests
 
     [GeneratedRegex(@"\bGlimora\.Game\.([A-Z][A-Za-z0-9]*)")]
     private static partial Regex GameName();
+
+    [GeneratedRegex(@"\b(?:class|record|struct|interface|enum)\s+([A-Z][A-Za-z0-9]*)")]
+    private static partial Regex TypeDeclaration();
+
+    [GeneratedRegex(@"""(?:[^""\\]|\\.)*""")]
+    private static partial Regex StringLiteral();
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Glimora.Game;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.Replays;
 

@@ -3,8 +3,9 @@ using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
+using Glimora.Game.Replays;
 
-namespace Glimora.Game.Replays;
+namespace Glimora.Game;
 
 /// <summary>
 /// The recorded solutions that ship beside the level files ("NN-name.level" with "NN-name.replay"),
