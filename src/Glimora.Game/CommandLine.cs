@@ -27,6 +27,8 @@ public sealed record CommandLine
           --seed N               seed of the game's random source (default 1)
           --play-sound NAME      play the sound NAME (such as LEVEL_COMPLETE) once when the scene opens
           --mute                 set music and effects volume to 0 (stored, as the mute toggle does)
+          --set KEY=VALUE        override one setting of settings.json for this run (repeatable;
+                                 docs/settings.md lists the keys)
         """;
 
     /// <summary>The scene that plays levels.</summary>
@@ -52,6 +54,9 @@ public sealed record CommandLine
     public string? PlaySound { get; init; }
 
     public bool Mute { get; init; }
+
+    /// <summary>"key=value" overrides of the settings file, in the order given.</summary>
+    public IReadOnlyList<string> Settings { get; init; } = [];
 
     /// <summary>A replay file to play headless on <see cref="Level"/>, or null.</summary>
     public string? ReplayFile { get; init; }
@@ -89,6 +94,7 @@ public sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--play-sound" => result with { PlaySound = Value() },
                 "--mute" => result with { Mute = true },
+                "--set" => result with { Settings = [.. result.Settings, Value()] },
                 "--replay" => result with { ReplayFile = Value() },
                 "--record" => result with { RecordFile = Value() },
                 "--trace" => result with { Trace = true },

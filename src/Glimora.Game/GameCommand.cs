@@ -2,6 +2,8 @@ using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
+using Glimora.Game.Framework.Settings;
+using Glimora.Game.LevelPlay;
 using Glimora.Game.Replays;
 using Glimora.Game.Sounds;
 
@@ -13,6 +15,7 @@ namespace Glimora.Game;
 /// <list type="number">
 /// <item>a command line that does not parse is refused with the reason and the usage (exit 2);</item>
 /// <item>--help prints the usage (exit 0);</item>
+/// <item>a --set naming no setting, or with a value of the wrong kind, is refused with the reason (exit 2);</item>
 /// <item>--replay plays a replay headless (<see cref="ReplayCommand"/>: exit 0, 1 or 2);</item>
 /// <item>otherwise a runtime is made and configured, the level and the scene are checked (exit 2
 /// when there is no such one), recording is set up, the scene loaded and the sound options applied;</item>
@@ -50,6 +53,16 @@ public static class GameCommand
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        try
+        {
+            // A bad override stops every mode before anything starts, as a bad option does.
+            GameSettings.Load(GameSettings.DefaultsFile, userFile: null, options.Settings);
+        }
+        catch (SettingsException problem)
+        {
+            errors.WriteLine(problem.Message);
+            return 2;
+        }
         if (options.ReplayFile is string replayFile)
         {
             var request = new ReplayRequest(replayFile, options.Level!.Value)
@@ -58,18 +71,33 @@ public static class GameCommand
                 DataDirectory = options.DataDirectory,
                 Trace = options.Trace,
             };
-            return ReplayCommand.Run(request, runtime => GlimoraSetup.Configure(runtime).Levels, output, errors);
+            return ReplayCommand.Run(request, runtime => ConfigureForReplay(runtime, options.Settings), output, errors);
         }
         return RunScene(options, errors, openWindow);
     }
 
+    /// <summary>A replay's runtime: its own (throwaway) settings folder, the command line's overrides, the whole game.</summary>
+    private static Levels ConfigureForReplay(EngineRuntime runtime, IReadOnlyList<string> overrides)
+    {
+        runtime.Services.Set(GameSettings.Load(runtime.Folders, overrides));
+        return GlimoraSetup.Configure(runtime).Levels;
+    }
+
     private static int RunScene(CommandLine options, TextWriter errors, Func<EngineRuntime, CommandLine, int> openWindow)
     {
-        var runtime = new EngineRuntime(new EngineOptions
+        DataFolders folders = DataFolders.Resolve(options.DataDirectory);
+        GameSettings settings;
+        try
         {
-            Seed = options.Seed,
-            Folders = DataFolders.Resolve(options.DataDirectory),
-        });
+            settings = GameSettings.Load(folders, options.Settings);
+        }
+        catch (SettingsException problem)
+        {
+            errors.WriteLine(problem.Message);
+            return 2;
+        }
+        var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, Folders = folders });
+        runtime.Services.Set(settings);
         GameContent content = GlimoraSetup.Configure(runtime);
         string scene = options.Scene ?? (options.Level is null ? GlimoraSetup.FirstScene : CommandLine.GameSceneName);
         if (options.Level is int level)

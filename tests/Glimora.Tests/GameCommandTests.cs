@@ -1,6 +1,7 @@
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Game;
+using Glimora.Game.Framework.Settings;
 using Glimora.Game.Replays;
 using Glimora.Tests.Support;
 
@@ -35,6 +36,10 @@ public sealed class GameCommandTests : IDisposable
     [InlineData(2, "--headless --frames 5 --scene Nowhere", "There is no scene named \"Nowhere\". Scenes: ", false)]
     [InlineData(2, "--headless --frames 5 --level 99", "There is no level 99; the catalogue has levels 1 to ", false)]
     [InlineData(2, "--headless --frames 5 --play-sound NOPE", "There is no sound named \"NOPE\". Sounds: ", false)]
+    [InlineData(2, "--headless --frames 5 --set nope=1", "--set nope: there is no setting \"nope\"", false)]
+    [InlineData(2, "--headless --frames 5 --set network.offline=maybe", "--set network.offline: must be true or false", false)]
+    [InlineData(2, "--headless --level 1 --replay x.replay --set ads.network.loadSeconds=soon", "must be a number", false)]
+    [InlineData(2, "--set", "--set needs a value.", true)]
     public void The_command_line_runs_headless_and_refuses_what_it_does_not_understand(int exitCode, string arguments, string said, bool usage)
     {
         CommandRun.Result result = CommandRun.Run(["--data-dir", _home, .. arguments.Split(' ')]);
@@ -47,6 +52,25 @@ public sealed class GameCommandTests : IDisposable
         }
         // A command line that does not parse is answered with the usage, a refused name is not.
         Assert.Equal(usage, result.Errors.Contains(CommandLine.Usage, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Settings_come_from_the_players_file_and_then_the_command_line()
+    {
+        Directory.CreateDirectory(Path.Combine(_home, "config"));
+        File.WriteAllText(Path.Combine(_home, "config", "settings.json"), """{ "social.reddit": "https://file.example", "social.vimeo": "https://file.example" }""");
+        EngineRuntime? handed = null;
+
+        GameCommand.Run(["--data-dir", _home, "--set", "social.vimeo=https://line.example"], TextWriter.Null, TextWriter.Null, (runtime, _) =>
+        {
+            handed = runtime;
+            return 0;
+        });
+
+        GameSettings settings = GameSettings.Of(handed!);
+        Assert.Equal("https://file.example", settings.GetString("social.reddit"));
+        Assert.Equal("https://line.example", settings.GetString("social.vimeo"));
+        Assert.Equal("https://movrel.example/contact", settings.GetString("social.contactUs"));
     }
 
     [Fact]

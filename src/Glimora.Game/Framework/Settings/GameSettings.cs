@@ -36,17 +36,27 @@ public sealed class GameSettings
     /// <summary>Every key, sorted.</summary>
     public IReadOnlyList<string> Keys => [.. _values.Keys.Order(StringComparer.Ordinal)];
 
-    /// <summary>The settings of a runtime: those the setup loaded, else the shipped defaults alone.</summary>
+    /// <summary>
+    /// The settings of a runtime: those given to it (with the command line's overrides), else, read
+    /// once, the shipped defaults and the player's file in the runtime's config folder.
+    /// </summary>
     public static GameSettings Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         GameSettings? settings = runtime.Services.Get<GameSettings>();
         if (settings is null)
         {
-            settings = Load(DefaultsFile, userFile: null, overrides: []);
+            settings = Load(runtime.Folders, overrides: []);
             runtime.Services.Set(settings);
         }
         return settings;
+    }
+
+    /// <summary>The shipped defaults, the player's file in <paramref name="folders"/>' config folder, then <paramref name="overrides"/>.</summary>
+    public static GameSettings Load(DataFolders folders, IReadOnlyList<string> overrides)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        return Load(DefaultsFile, Path.Combine(folders.Config, FileName), overrides);
     }
 
     /// <summary>
