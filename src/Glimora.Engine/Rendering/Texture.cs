@@ -1,3 +1,5 @@
+using System.Threading;
+
 namespace Glimora.Engine.Rendering;
 
 public enum TextureFilter

@@ -6,7 +6,6 @@ using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Drawing;
 using Glimora.Game.LevelPlay;
-using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Game.Replays;
 

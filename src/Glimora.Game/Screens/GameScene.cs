@@ -14,7 +14,6 @@ using Glimora.Game.Framework.Services.Spawner;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Names;
 using Glimora.Game.Sounds;
-using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Game.Screens;
 

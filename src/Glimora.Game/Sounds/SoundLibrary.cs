@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Threading;
 using Glimora.Engine.Audio;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Sounds.Music;

@@ -3,7 +3,6 @@ using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.LevelPlay;
-using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
 

@@ -3,7 +3,6 @@ using Glimora.Engine;
 using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.LevelPlay;
-using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
 

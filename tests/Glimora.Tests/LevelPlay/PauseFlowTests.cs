@@ -3,7 +3,6 @@ using Glimora.Game.Characters;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
-using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
 

@@ -5,7 +5,6 @@ using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
-using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
 

@@ -1,6 +1,5 @@
 using Glimora.Game.LevelPlay;
 using Glimora.Tests.Support;
-using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.LevelPlay;
 

@@ -5,7 +5,6 @@ using Glimora.Game.LevelPlay;
 using Glimora.Game.Replays;
 using Glimora.Game.Screens;
 using Glimora.Tests.Support;
-using Timer = Glimora.Game.LevelPlay.Timer;
 
 namespace Glimora.Tests.Replays;
 

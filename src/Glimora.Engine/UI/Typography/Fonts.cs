@@ -1,3 +1,4 @@
+using System.Threading;
 using Glimora.Engine.Diagnostics;
 
 namespace Glimora.Engine.UI.Typography;

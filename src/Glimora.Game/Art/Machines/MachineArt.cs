@@ -1,3 +1,4 @@
+using System.Threading;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Art.Costumes;
 

@@ -1,3 +1,4 @@
+using System.Threading;
 using Glimora.Game.Framework.Ads.Network;
 
 namespace Glimora.Game.Framework.Ads;

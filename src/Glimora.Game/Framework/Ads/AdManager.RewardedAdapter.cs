@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Threading;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Routines;

@@ -1,3 +1,4 @@
+using System.Threading;
 using Glimora.Engine;
 using Glimora.Game.Framework.Ads.Network.HouseAds;
 using Glimora.Game.Framework.Ads.Network.Presentation;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Threading;
 using Glimora.Engine.Diagnostics;
 
 namespace Glimora.Game.Framework.Ads.Network;

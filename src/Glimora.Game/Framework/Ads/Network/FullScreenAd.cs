@@ -1,3 +1,5 @@
+using System.Threading;
+
 namespace Glimora.Game.Framework.Ads.Network;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using System.Threading;
 
 namespace Glimora.Game.Framework.Ads.Network;
 

@@ -1,3 +1,4 @@
+using System.Threading;
 using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Storage;
 using Glimora.Game.Framework.Services.Prizes.Nrbf;

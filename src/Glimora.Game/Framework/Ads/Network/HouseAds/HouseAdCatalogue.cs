@@ -1,3 +1,4 @@
+using System.Threading;
 using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.Framework.Ads.Network.HouseAds;
