@@ -1,4 +1,6 @@
 using Glimora.Engine;
+using Glimora.Game.Framework.Services.Social;
+using Glimora.Game.Framework.Settings;
 using Glimora.Game.Art.Costumes;
 using Glimora.Game.Characters;
 using Glimora.Game.Labs;
@@ -30,6 +32,7 @@ public static class GlimoraSetup
     public static GameContent Configure(EngineRuntime runtime, Levels levels)
     {
         GameLayers.Name();
+        SocialUtils.Links = SocialLinks.From(GameSettings.Of(runtime));
         var content = new GameContent(levels, new CharacterTemplates());
         CostumeTemplates.Register(runtime.Templates);
         MachineTemplates.Register(runtime.Templates);

@@ -22,7 +22,8 @@ public static class SocialUtils
     /// <summary>The screenshot of <see cref="Share(EngineRuntime, string, string)"/>, in the temporary cache folder.</summary>
     public const string ScreenshotFileName = "game.png";
 
-    public static SocialLinks Links { get; set; } = SocialLinks.Default;
+    /// <summary>The addresses opened; the setup puts the running game's here, and until then the shipped settings' stand.</summary>
+    public static SocialLinks Links { get; set; } = SocialLinks.Shipped;
 
     public static IProcessLauncher Launcher { get; set; } = SystemProcessLauncher.Instance;
 
