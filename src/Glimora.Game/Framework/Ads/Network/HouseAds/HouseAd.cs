@@ -39,6 +39,9 @@ public sealed class HouseAd
 
     public string Advertiser => HouseAdCatalogue.Advertiser;
 
+    /// <summary>The logo of the corner that marks an advertisement; the same for every house advertisement.</summary>
+    public Texture AdChoicesLogo => HouseAdCatalogue.AdChoicesLogo;
+
     /// <summary>The ink colour of the advertisement's button and highlights.</summary>
     public Color Accent { get; }
 
