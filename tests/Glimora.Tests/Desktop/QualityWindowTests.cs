@@ -19,15 +19,24 @@ public sealed class QualityWindowTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void Very_Low_draws_the_level_at_half_the_window_nearest_pixel_and_High_at_full_size()
+    [WindowTheory]
+    [InlineData(SystemManager.VeryLowId, null, true)]
+    [InlineData(SystemManager.HighId, null, false)]
+    [InlineData(SystemManager.VeryLowId, "3840x2160", false)] // a third of that display is the whole window
+    public void Very_Low_draws_the_level_at_half_the_window_nearest_pixel_unless_the_display_is_three_times_the_window(
+        int preset, string? screen, bool pixelated)
     {
-        double veryLow = UniformBlocks(LevelShot(SystemManager.VeryLowId));
-        double high = UniformBlocks(LevelShot(SystemManager.HighId));
+        double uniform = UniformBlocks(LevelShot(preset, screen));
 
-        // 640x360 scaled twice without filtering: every aligned 2x2 block of the world is one colour.
-        Assert.True(veryLow > 0.9, $"Very Low: only {veryLow:P0} of the 2x2 blocks are one colour");
-        Assert.True(high < 0.5, $"High: {high:P0} of the 2x2 blocks are one colour, as if drawn at half size");
+        // 640x360 scaled twice without filtering: nearly every aligned 2x2 block is one colour.
+        if (pixelated)
+        {
+            Assert.True(uniform > 0.9, $"only {uniform:P0} of the 2x2 blocks are one colour");
+        }
+        else
+        {
+            Assert.True(uniform < 0.5, $"{uniform:P0} of the 2x2 blocks are one colour, as if drawn at half size");
+        }
     }
 
     [Theory]
@@ -41,14 +50,15 @@ public sealed class QualityWindowTests : IDisposable
         Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode} for \"{arguments}\":\n{result.Output}\n{result.Errors}");
     }
 
-    private Texture LevelShot(int preset)
+    private Texture LevelShot(int preset, string? screen)
     {
-        string home = Path.Combine(_home, preset.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string home = Path.Combine(_home, Guid.NewGuid().ToString("N"));
         PreferencesStore prefs = PreferencesStore.Open(DataFolders.Under(home).PreferencesFile);
         prefs.SetInt(SystemManager.QualityKey, preset);
         prefs.Save();
         string shot = Path.Combine(home, "level.png");
-        DesktopWindow.Result result = DesktopWindow.Run(["--data-dir", home, "--level", "30", "--screenshot", shot, "--frames", "120"]);
+        string[] display = screen is null ? [] : ["--screen", screen];
+        DesktopWindow.Result result = DesktopWindow.Run(["--data-dir", home, "--level", "30", "--screenshot", shot, "--frames", "30", .. display]);
         Assert.True(result.ExitCode == 0 && File.Exists(shot), $"the window run failed (exit {result.ExitCode}):\n{result.Errors}");
         return Png.Decode(File.ReadAllBytes(shot));
     }
