@@ -31,6 +31,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private UiDrawer? _uiDrawer;
     private Rectangle _view;
     private bool _fullscreenApplied;
+    private Point _windowedSize = new(DisplaySettings.ReferenceWidth, DisplaySettings.ReferenceHeight);
     private int _framesDrawn;
 
     public DesktopGame(EngineRuntime runtime, CommandLine options)
@@ -154,7 +155,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (display.Fullscreen != _fullscreenApplied)
         {
             _fullscreenApplied = display.Fullscreen;
-            _graphics.IsFullScreen = display.Fullscreen;
+            SwitchFullScreen(display.Fullscreen);
             changed = true;
         }
         if (_graphics.SynchronizeWithVerticalRetrace != display.VSync)
@@ -175,6 +176,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _graphics.ApplyChanges();
         }
+    }
+
+    /// <summary>Borderless over the display at its own size, or back to the window's last size.</summary>
+    private void SwitchFullScreen(bool on)
+    {
+        if (on)
+        {
+            _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        _graphics.IsFullScreen = on;
     }
 
     protected override void Dispose(bool disposing)
