@@ -36,7 +36,8 @@ public sealed record EngineOptions
 /// <item>destruction (requested and due), then any requested scene load.</item>
 /// </list>
 /// Components waiting for their start are started before the physics ticks and before the frame updates.
-/// The host draws after the frame.
+/// The host draws after the frame, placing what rides on 2D bodies between their last two ticks
+/// (<see cref="Physics2D.DrawnPose2D"/>).
 /// </summary>
 public sealed class EngineRuntime
 {

@@ -8,6 +8,7 @@ using Glimora.Game.Art.Effects;
 using Glimora.Game.Characters;
 using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.Framework.Services.Spawner;
@@ -45,6 +46,9 @@ public static class GameScene
     public static void Build(Scene scene, Levels levels, CharacterTemplates templates)
     {
         GameLayers.ConfigureCollisions(PhysicsWorld2D.Of(scene.Runtime));
+
+        // Applies the stored quality preset when the first scene of a run starts; later ones only take over.
+        scene.CreateObject("System Manager").AddComponent(new SystemManager());
 
         int walkers = levels.MostCharacters;
         SceneObject spawner = scene.CreateObject("Spawner");
