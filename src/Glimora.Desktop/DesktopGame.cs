@@ -3,6 +3,7 @@ using Glimora.Desktop.Drawing;
 using Glimora.Desktop.Platform;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Hosting;
 using Glimora.Engine.Imaging;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
@@ -34,6 +35,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _fullscreenApplied;
     private Point _windowedSize = new(DisplaySettings.ReferenceWidth, DisplaySettings.ReferenceHeight);
     private int _framesDrawn;
+    private int _framesSinceDraw;
 
     public DesktopGame(EngineRuntime runtime, CommandLine options)
     {
@@ -56,7 +58,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         FullScreen.Restore(runtime);
         _input = new DesktopInput(runtime.Input);
-        IsFixedTimeStep = false;
+        // NOTE: the game advances in frames of the headless host's length whatever the quality
+        // preset, so a level plays out in the window exactly as its replay does headless (walkers
+        // turn and die on frames, not only on physics ticks). A lower frame rate skips draws,
+        // never frames; a slow machine catches up with several frames before one draw.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(HeadlessHost.DefaultFrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = WindowTitle;
@@ -95,11 +102,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             Exit();
         }
+        if (++_framesSinceDraw < FramesPerDraw(_runtime.Display.FrameRate))
+        {
+            SuppressDraw();
+        }
         base.Update(gameTime);
     }
 
+    /// <summary>How many frames pass per drawn picture at <paramref name="frameRate"/> pictures a second (-1: every frame).</summary>
+    internal static int FramesPerDraw(int frameRate) =>
+        frameRate <= 0 ? 1 : Math.Max(1, (int)MathF.Round(1f / (HeadlessHost.DefaultFrameSeconds * frameRate)));
+
     protected override void Draw(GameTime gameTime)
     {
+        _framesSinceDraw = 0;
         _drawer!.Draw(_runtime, _sceneTarget!.For(_runtime.Display));
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth,
@@ -163,15 +179,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _graphics.SynchronizeWithVerticalRetrace = display.VSync;
             changed = true;
-        }
-        int frameRate = display.FrameRate;
-        if (frameRate > 0 != IsFixedTimeStep)
-        {
-            IsFixedTimeStep = frameRate > 0;
-        }
-        if (frameRate > 0)
-        {
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
         }
         if (changed)
         {

@@ -97,7 +97,7 @@ public sealed class GameCommandTests : IDisposable
 
         Assert.Equal(7, exitCode); // the window's own exit code
         Assert.Equal(ReplayPlayer.GameSceneName, handed!.ActiveScene.Name);
-        Assert.Equal(60, handed.Display.TargetFrameRate); // the headless player's frame, for a replay that plays back frame for frame
+        Assert.Equal(60, handed.Display.FrameRate); // pinned to the headless player's frame, for a replay that plays back frame for frame
         string written = File.ReadAllText(recording);
         Assert.Contains("level 02-step-up", written);
         Assert.Contains("the window closed before the level ended", written);
