@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Glimora.Engine.Rendering.Art;
+
+public sealed partial class Painter
+{
+    /// <summary>
+    /// Parallel pencil strokes at <paramref name="angleDegrees"/> (0 = horizontal), <paramref name="spacing"/>
+    /// pixels apart, clipped to the polygon <paramref name="area"/>.
+    /// </summary>
+    public void Hatch(ReadOnlySpan<Vector2> area, float angleDegrees, float spacing, float width, Color color)
+    {
+        if (area.Length < 3 || !(spacing > 0f))
+        {
+            return;
+        }
+        Vector2[] polygon = area.ToArray();
+        float angle = angleDegrees * MathF.PI / 180f;
+        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var across = new Vector2(-along.Y, along.X);
+        float lo = float.MaxValue, hi = float.MinValue;
+        foreach (Vector2 p in polygon)
+        {
+            float d = Vector2.Dot(p, across);
+            lo = MathF.Min(lo, d);
+            hi = MathF.Max(hi, d);
+        }
+        var crossings = new List<float>();
+        for (float offset = lo + spacing * (0.5f + 0.3f * _random.Value); offset < hi; offset += spacing)
+        {
+            // Where the hatch line meets the outline, as distances along the line.
+            crossings.Clear();
+            for (int i = 0; i < polygon.Length; i++)
+            {
+                Vector2 a = polygon[i], b = polygon[(i + 1) % polygon.Length];
+                float da = Vector2.Dot(a, across) - offset, db = Vector2.Dot(b, across) - offset;
+                if ((da < 0f) == (db < 0f))
+                {
+                    continue;
+                }
+                Vector2 hit = a + (b - a) * (da / (da - db));
+                crossings.Add(Vector2.Dot(hit, along));
+            }
+            crossings.Sort();
+            for (int i = 0; i + 1 < crossings.Count; i += 2)
+            {
+                Vector2 start = across * offset + along * (crossings[i] + 1f);
+                Vector2 end = across * offset + along * (crossings[i + 1] - 1f);
+                if (Vector2.Distance(start, end) > 1f)
+                {
+                    PencilLine(start, end, width, color, jitter: 0.4f);
+                }
+            }
+        }
+    }
+
+    /// <summary>Hatching over a rectangle (pixels).</summary>
+    public void Hatch(Rect area, float angleDegrees, float spacing, float width, Color color) =>
+        Hatch([new(area.X, area.Y), new(area.XMax, area.Y), new(area.XMax, area.YMax), new(area.X, area.YMax)],
+            angleDegrees, spacing, width, color);
+
+    /// <summary>Darkens painted pixels unevenly, as paper tooth catches graphite; leaves transparent pixels alone.</summary>
+    public void PaperGrain(float strength, int cellPixels = 3)
+    {
+        float[] grain = ValueNoise.Generate(Width, Height, cellPixels, _random);
+        uint[] pixels = Target.Pixels;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            Color c = Color.FromRgba32(pixels[i]);
+            if (c.A <= 0f)
+            {
+                continue;
+            }
+            float shade = 1f - strength * (grain[i] * 0.7f + _random.Value * 0.3f);
+            pixels[i] = new Color(c.R * shade, c.G * shade, c.B * shade, c.A).ToRgba32();
+        }
+    }
+}
