@@ -55,24 +55,35 @@ public sealed partial class Painter
         AdvanceClock(radius);
     }
 
-    /// <summary>A filled polygon (even-odd), sampled four times per pixel for soft edges.</summary>
-    public void FillPolygon(ReadOnlySpan<Vector2> outline, Color color)
+    /// <summary>
+    /// A filled polygon (even-odd), sampled four times per pixel for soft edges, or with
+    /// <paramref name="hardEdges"/> once at each pixel's centre, a flat wash with no soft rim.
+    /// </summary>
+    public void FillPolygon(ReadOnlySpan<Vector2> outline, Color color, bool hardEdges = false)
     {
         if (outline.Length < 3)
         {
             return;
         }
         Vector2[] points = outline.ToArray();
-        Vector2 min = points[0], max = points[0];
+        (Vector2 min, Vector2 max) = Bounds(points);
+        PixelRect rect = RectAround(min, max, 0f);
+        ScanPolygon([points], hardEdges ? Sampling.Centre : Sampling.Quad, Coverage, rect);
+        Lay(Coverage, color, rect);
+        AdvanceClock(1f);
+    }
+
+    /// <summary>The corners of the box around <paramref name="points"/>.</summary>
+    private static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector2> points)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         foreach (Vector2 p in points)
         {
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        PixelRect rect = RectAround(min, max, 0f);
-        ScanPolygon([points], Sampling.Quad, Coverage, rect);
-        Lay(Coverage, color, rect);
-        AdvanceClock(1f);
+        return (min, max);
     }
 
     /// <summary>

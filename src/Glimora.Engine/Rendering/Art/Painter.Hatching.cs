@@ -59,6 +59,43 @@ public sealed partial class Painter
         Hatch([new(area.X, area.Y), new(area.XMax, area.Y), new(area.XMax, area.YMax), new(area.X, area.YMax)],
             angleDegrees, spacing, width, color);
 
+    /// <summary>
+    /// Even stripes <paramref name="width"/> pixels wide at <paramref name="angleDegrees"/>,
+    /// <paramref name="spacing"/> pixels apart, over the pixels whose centres lie in the polygon
+    /// <paramref name="area"/>: printed shading, thinned by the graphite's grain.
+    /// </summary>
+    public void Stripes(ReadOnlySpan<Vector2> area, float angleDegrees, float spacing, float width, Color color)
+    {
+        if (area.Length < 3 || !(spacing > 0f))
+        {
+            return;
+        }
+        Vector2[] polygon = area.ToArray();
+        (Vector2 min, Vector2 max) = Bounds(polygon);
+        PixelRect rect = RectAround(min, max, 0f);
+        float[] inside = Coverage;
+        ScanPolygon([polygon], Sampling.Centre, inside, rect);
+        float angle = angleDegrees * MathF.PI / 180f;
+        var across = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
+        for (int y = rect.MinY; y <= rect.MaxY; y++)
+        {
+            for (int x = rect.MinX; x <= rect.MaxX; x++)
+            {
+                int i = y * Width + x;
+                if (inside[i] <= 0f)
+                {
+                    continue;
+                }
+                inside[i] = 0f;
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // Distance from the pixel's centre to the nearest stripe's middle.
+                float phase = Vector2.Dot(p, across) / spacing;
+                float distance = MathF.Abs(phase - MathF.Round(phase)) * spacing;
+                Blend(x, y, color, Math.Clamp(width * 0.5f - distance + 0.5f, 0f, 1f) * Graphite(x, y));
+            }
+        }
+    }
+
     /// <summary>Darkens painted pixels unevenly, as paper tooth catches graphite; leaves transparent pixels alone.</summary>
     public void PaperGrain(float strength, int cellPixels = 3)
     {

@@ -7,11 +7,17 @@ public sealed partial class Painter
     /// <summary>Stamps along a pencil line are this fraction of the line width apart.</summary>
     private const float StampSpacing = 0.3f;
 
+    /// <summary>How much a graphite line's grain can lighten it (0 to 1).</summary>
+    private const float GraphiteGrain = 0.3f;
+
     /// <summary>What a swept tip does with the pixels it covers.</summary>
     private enum TipMark
     {
         /// <summary>Paints its colour by the coverage.</summary>
         Paint,
+
+        /// <summary>Paints its colour by the coverage thinned by the graphite's grain (<see cref="Graphite"/>).</summary>
+        PaintGraphite,
 
         /// <summary>Keeps the larger coverage in <see cref="Coverage"/>, for a shape laid later as a whole.</summary>
         Cover,
@@ -79,6 +85,44 @@ public sealed partial class Painter
     public void PencilLine(Vector2 from, Vector2 to, float width, Color color, float jitter = 0.8f) =>
         PencilLine([from, to], width, color, jitter);
 
+    /// <summary>A straight pencil line with round ends; the graphite's grain thins it in places, the same at each pixel.</summary>
+    public void GraphiteLine(Vector2 from, Vector2 to, float width, Color color) =>
+        Tip(from, to, width * 0.5f, color, TipMark.PaintGraphite, Whole);
+
+    /// <summary>
+    /// A quick hand's line through the points, of straight <see cref="GraphiteLine"/>s: every
+    /// corner strays by up to <paramref name="wobble"/> pixels, and the line is gone over once more,
+    /// thinner and lighter, a little apart.
+    /// </summary>
+    public void HandLine(ReadOnlySpan<Vector2> points, float width, Color color, bool closed = false, float wobble = 1.2f)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Color shade = pass == 0 ? color : color.WithAlpha(color.A * 0.45f);
+            var offset = new Vector2(Jitter(wobble), Jitter(wobble));
+            Vector2 previous = points[0] + offset + new Vector2(Jitter(wobble), Jitter(wobble));
+            Vector2 first = previous;
+            int count = closed ? points.Length + 1 : points.Length;
+            for (int i = 1; i < count; i++)
+            {
+                Vector2 next = i == points.Length ? first : points[i] + offset + new Vector2(Jitter(wobble), Jitter(wobble));
+                GraphiteLine(previous, next, pass == 0 ? width : width * 0.7f, shade);
+                previous = next;
+            }
+        }
+    }
+
+    private float Jitter(float amount) => _random.Range(-amount, amount);
+
+    /// <summary>Graphite grain: a fixed hash of the pixel, so the same spot is always as dark.</summary>
+    private static float Graphite(int x, int y)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return 1f - GraphiteGrain * (h & 0xFF) / 255f;
+    }
+
     /// <summary>
     /// A round pen tip of <paramref name="radius"/> pixels swept from <paramref name="a"/> to
     /// <paramref name="b"/> (a dab where they meet), with a soft one-pixel edge; only the pixels in
@@ -107,6 +151,9 @@ public sealed partial class Painter
                 {
                     case TipMark.Paint:
                         Blend(x, y, color, c);
+                        break;
+                    case TipMark.PaintGraphite:
+                        Blend(x, y, color, c * Graphite(x, y));
                         break;
                     case TipMark.Cover:
                         int i = y * Width + x;
