@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Glimora.Engine.Rendering.Art;
 
@@ -24,6 +25,8 @@ public sealed partial class Painter
     public void FillBlob(Vector2 center, float radius, Color color, float irregularity = 0.12f)
     {
         const int Waves = 3;
+        center = ToPixel(center);
+        radius = ToPixels(radius);
         Span<float> phases = stackalloc float[Waves];
         Span<float> amounts = stackalloc float[Waves];
         for (int w = 0; w < Waves; w++)
@@ -48,7 +51,7 @@ public sealed partial class Painter
                 float coverage = Math.Clamp(edge - d.Length() + 0.5f, 0f, 1f);
                 if (coverage > 0f)
                 {
-                    Blend(x, y, color, coverage);
+                    Paint(y * Width + x, color, coverage, Tooth.None);
                 }
             }
         }
@@ -65,12 +68,57 @@ public sealed partial class Painter
         {
             return;
         }
-        Vector2[] points = outline.ToArray();
+        Vector2[] points = ToPixels(outline).ToArray();
         (Vector2 min, Vector2 max) = Bounds(points);
         PixelRect rect = RectAround(min, max, 0f);
         ScanPolygon([points], hardEdges ? Sampling.Centre : Sampling.Quad, Coverage, rect);
         Lay(Coverage, color, rect);
         AdvanceClock(1f);
+    }
+
+    /// <summary>
+    /// A shape of one or more contours (even-odd, so inner contours are holes) filled with ink,
+    /// its edges covered exactly; with <paramref name="offLine"/> the ink is laid up to that far off
+    /// the outline, as quick colouring is. On a drawing the ink pools with the paper's tooth.
+    /// </summary>
+    public void FillShape(ReadOnlySpan<Vector2[]> contours, Color ink, float offLine = 0f)
+    {
+        Vector2 shift = offLine > 0f
+            ? new Vector2(_random.Range(-1f, 1f), _random.Range(-1f, 1f)) * offLine
+            : Vector2.Zero;
+        (Vector2 min, Vector2 max) = Bounds(contours);
+        PixelRect rect = RectOf(min + shift, max + shift, 0f);
+        ScanPolygon(ToPixels(contours, shift), Sampling.Rows, Coverage, rect);
+        Lay(Coverage, ink, rect, Tooth.Ink);
+    }
+
+    /// <summary>The contours moved by <paramref name="shift"/> (this painter's units), in pixels.</summary>
+    private Vector2[][] ToPixels(ReadOnlySpan<Vector2[]> contours, Vector2 shift)
+    {
+        var pixels = new Vector2[contours.Length][];
+        for (int c = 0; c < contours.Length; c++)
+        {
+            Vector2[] contour = contours[c];
+            pixels[c] = new Vector2[contour.Length];
+            for (int i = 0; i < contour.Length; i++)
+            {
+                pixels[c][i] = ToPixel(contour[i] + shift);
+            }
+        }
+        return pixels;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(ReadOnlySpan<Vector2[]> contours)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (Vector2[] contour in contours)
+        {
+            (Vector2 low, Vector2 high) = Bounds(contour);
+            min = Vector2.Min(min, low);
+            max = Vector2.Max(max, high);
+        }
+        return (min, max);
     }
 
     /// <summary>The corners of the box around <paramref name="points"/>.</summary>
@@ -91,6 +139,7 @@ public sealed partial class Painter
     /// to <paramref name="coverage"/>: inner contours are holes. Each row is crossed where the edges
     /// cut it, and the spans between pairs of crossings are inside.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ScanPolygon(Vector2[][] contours, Sampling sampling, float[] coverage, PixelRect rect)
     {
         int rows = sampling switch
@@ -135,6 +184,7 @@ public sealed partial class Painter
     }
 
     /// <summary>Adds how much of each pixel's row lies between <paramref name="from"/> and <paramref name="to"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSpan(float[] coverage, int row, float from, float to, float weight, PixelRect rect)
     {
         from = Math.Clamp(from, rect.MinX, rect.MaxX + 1);
