@@ -98,6 +98,21 @@ public sealed partial class Painter
         Lay(Coverage, color.WithAlpha(color.A * 0.4f), rect, Tooth.Pencil);
     }
 
+    /// <summary>
+    /// Soft round dabs laid as one stroke, dab <c>i</c> at <paramref name="centres"/>[i] with radius
+    /// <paramref name="radii"/>[i]: where they overlap the strongest wins, so the stroke keeps one
+    /// tone however closely they sit.
+    /// </summary>
+    public void Dabs(ReadOnlySpan<Vector2> centres, ReadOnlySpan<float> radii, Color color)
+    {
+        for (int i = 0; i < centres.Length; i++)
+        {
+            Vector2 at = ToPixel(centres[i]);
+            Tip(at, at, ToPixels(radii[i]), default, TipMark.Cover, Whole);
+        }
+        Lay(Coverage, color, Whole);
+    }
+
     private float Jitter(float amount) => _random.Range(-amount, amount);
 
     /// <summary>A soft round dab at a pixel position.</summary>
