@@ -5,8 +5,9 @@ namespace Glimora.Engine.Rendering.Art;
 public sealed partial class Painter
 {
     /// <summary>
-    /// Parallel pencil strokes at <paramref name="angleDegrees"/> (0 = horizontal), <paramref name="spacing"/>
-    /// pixels apart, clipped to the polygon <paramref name="area"/>.
+    /// Parallel pencil lines (<see cref="PencilLine(ReadOnlySpan{Vector2}, float, Color, float, float)"/>)
+    /// at <paramref name="angleDegrees"/> (0 = horizontal), <paramref name="spacing"/> apart, each
+    /// ending a pixel inside the polygon <paramref name="area"/>.
     /// </summary>
     public void Hatch(ReadOnlySpan<Vector2> area, float angleDegrees, float spacing, float width, Color color)
     {
@@ -27,7 +28,7 @@ public sealed partial class Painter
             lo = MathF.Min(lo, d);
             hi = MathF.Max(hi, d);
         }
-        var crossings = new List<float>();
+        List<float> crossings = _crossings;
         for (float offset = lo + spacing * (0.5f + 0.3f * _random.Value); offset < hi; offset += spacing)
         {
             // Where the hatch line meets the outline, as distances along the line.
@@ -62,8 +63,8 @@ public sealed partial class Painter
             angleDegrees, spacing, width, color);
 
     /// <summary>
-    /// Even stripes <paramref name="width"/> pixels wide at <paramref name="angleDegrees"/>,
-    /// <paramref name="spacing"/> pixels apart, over the pixels whose centres lie in the polygon
+    /// Even stripes <paramref name="width"/> wide at <paramref name="angleDegrees"/>,
+    /// <paramref name="spacing"/> apart, over the pixels whose centres lie in the polygon
     /// <paramref name="area"/>: printed shading, thinned by the graphite's grain.
     /// </summary>
     public void Stripes(ReadOnlySpan<Vector2> area, float angleDegrees, float spacing, float width, Color color)

@@ -105,12 +105,23 @@ public sealed partial class Painter
     /// </summary>
     public void Dabs(ReadOnlySpan<Vector2> centres, ReadOnlySpan<float> radii, Color color)
     {
+        if (centres.Length == 0)
+        {
+            return;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        float reach = 0f;
         for (int i = 0; i < centres.Length; i++)
         {
             Vector2 at = ToPixel(centres[i]);
-            Tip(at, at, ToPixels(radii[i]), default, TipMark.Cover, Whole);
+            float radius = ToPixels(radii[i]);
+            Tip(at, at, radius, default, TipMark.Cover, Whole);
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+            reach = MathF.Max(reach, radius);
         }
-        Lay(Coverage, color, Whole);
+        Lay(Coverage, color, RectAround(min, max, reach + 2f));
     }
 
     private float Jitter(float amount) => _random.Range(-amount, amount);
