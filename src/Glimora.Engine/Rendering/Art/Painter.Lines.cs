@@ -259,14 +259,18 @@ public sealed partial class Painter
         int maxY = Math.Min(clip.MaxY, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + radius + 1));
         Vector2 ab = b - a;
         float lengthSquared = MathF.Max(ab.LengthSquared(), 1e-6f);
+        // A dab's nearest point is its centre: the same distance, without the projection.
+        bool dab = ab == Vector2.Zero;
         float[]? coverage = mark == TipMark.Cover ? Coverage : null;
         for (int y = minY; y <= maxY; y++)
         {
             for (int x = minX; x <= maxX; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                float t = Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
-                float c = Math.Clamp(radius - Vector2.Distance(p, a + ab * t) + 0.5f, 0f, 1f);
+                float distance = dab
+                    ? Vector2.Distance(p, a)
+                    : Vector2.Distance(p, a + ab * Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f));
+                float c = Math.Clamp(radius - distance + 0.5f, 0f, 1f);
                 if (c <= 0f)
                 {
                     continue;
