@@ -63,6 +63,10 @@ public sealed partial class Painter
     /// </summary>
     public void HandLine(ReadOnlySpan<Vector2> points, float width, Color color, bool closed = false, float wobble = 1.2f)
     {
+        if (points.Length == 0)
+        {
+            return;
+        }
         points = ToPixels(points);
         width = ToPixels(width);
         wobble = ToPixels(wobble);
