@@ -4,6 +4,7 @@ using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Game.Drawing;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.LevelFiles.Kinds;
@@ -83,6 +84,18 @@ public sealed class InkKind : LevelObjectKind
             stroke.AddComponent<PinnedInk>(); // after StaticInk, so it starts once the body stands
         }
         level.Place(stroke, StrokePath.Group(level, GroupName));
+    }
+
+    /// <summary>The designer's stroke as the player's ink looks: a broad blue line.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        var stroke = new Vector2[placed.Extra.Count + 1];
+        stroke[0] = placed.Position;
+        for (int p = 1; p < stroke.Length; p++)
+        {
+            stroke[p] = LevelObject.ParsePoint(placed.Extra[p - 1]) ?? placed.Position;
+        }
+        painter.Line(stroke, painter.Pixels(0.3f, 1.8f), Palette.InkBlue, jitter: 0.2f);
     }
 
     /// <summary>The "brush" word: the board's brush by name (its id in lower case, spaces as '-') or index; the eraser makes no ink.</summary>
