@@ -7,7 +7,7 @@ using Glimora.Tests.LevelPlay;
 namespace Glimora.Tests.Characters;
 
 /// <summary>Creatures placed from level files in the real game scene, headless at 60 frames per second.</summary>
-public sealed class CreatureTests : IDisposable
+public sealed class CreatureTests
 {
     /// <summary>A floor (top at y = 2) between two walls, 20 cells wide, with one walker starting on the left.</summary>
     private const string Floor = """
@@ -27,10 +27,6 @@ public sealed class CreatureTests : IDisposable
         |####################|
         spawn 4 3
         """;
-
-    public CreatureTests() => FireEffect.ResetCount();
-
-    public void Dispose() => FireEffect.ResetCount();
 
     [Fact]
     public void A_flame_kills_a_walker_that_walks_into_it_with_blood()

@@ -78,7 +78,6 @@ public sealed class ReplayRecorderTests
         Levels levels = ReplayRun.Catalogue();
         GlimoraSetup.Configure(test.Runtime, levels);
         var recorder = new ReplayRecorder(test.Runtime, levels, 0, file);
-        GameLevel.Reset();
         levels.Open(0);
         test.Runtime.Scenes.Load(GameScene.Name);
         return recorder;
