@@ -155,6 +155,21 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_failing_callback_propagates_only_in_a_runtime_that_asks_for_it()
+    {
+        var quiet = new EngineRuntime(new EngineOptions { Folders = Glimora.Engine.Storage.DataFolders.Under(Path.GetTempPath()) });
+        var log = new List<string>();
+        quiet.ActiveScene.CreateObject("failing").AddComponent(new Probe { Hook = ("frame", _ => throw new InvalidOperationException("boom")) });
+        quiet.ActiveScene.CreateObject("after").AddComponent(new Probe { Log = log, Label = "after" });
+        using var hosted = new TestRuntime(); // its host asks for exceptions, for its own runtime only
+        hosted.Scene.CreateObject("failing").AddComponent(new Probe { Hook = ("frame", _ => throw new InvalidOperationException("boom")) });
+
+        quiet.RunFrame(1f / 60f);
+        Assert.Contains("after:frame", log); // the frame went on
+        Assert.Throws<InvalidOperationException>(() => hosted.Host.Step());
+    }
+
+    [Fact]
     public void Destroying_one_component_leaves_its_object_and_the_other_components_running()
     {
         using var test = new TestRuntime();
