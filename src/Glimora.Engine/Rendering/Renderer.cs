@@ -46,19 +46,26 @@ public abstract class Renderer : Component
     {
         get
         {
-            SortingLayers? layers = SortingLayersOrNull;
-            if (layers is null)
-            {
-                return 0; // no runtime knows any layer but "Default"
-            }
-            if (!ReferenceEquals(_resolvedIn, layers) || _resolvedVersion != layers.Version)
-            {
-                _sortingLayerIndex = layers.IndexOf(_sortingLayer);
-                _resolvedIn = layers;
-                _resolvedVersion = layers.Version;
-            }
-            return _sortingLayerIndex;
+            // Sorting reads this twice per comparison each frame: the registry the index was found
+            // in is kept, so the hot path touches only this renderer and that registry.
+            SortingLayers? layers = _resolvedIn;
+            return layers is not null && layers.Version == _resolvedVersion ? _sortingLayerIndex : ResolveSortingLayerIndex();
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private int ResolveSortingLayerIndex()
+    {
+        SortingLayers? layers = SortingLayersOrNull;
+        if (layers is null)
+        {
+            return 0; // no runtime knows any layer but "Default"
+        }
+        _sortingLayerIndex = layers.IndexOf(_sortingLayer);
+        _resolvedVersion = layers.Version;
+        // A renderer outside a scene looked in the current runtime's layers; it asks again once it is in one.
+        _resolvedIn = SceneObjectOrNull?.Runtime is not null ? layers : null;
+        return _sortingLayerIndex;
     }
 
     /// <summary>The sorting layers of the renderer's runtime, or of the current one while it is not in a scene.</summary>
