@@ -35,7 +35,6 @@ internal static class BrushDrawBenchmark
             var host = new HeadlessHost(runtime);
             Brush brush = InkBrushes.Create(ArtTextures.DissolveNoise(32, 1))[InkBrushes.Normal];
             LineRenderer line = runtime.ActiveScene.CreateObject("Line").AddComponent(new LineRenderer { NumCapVertices = 4, NumCornerVertices = 2 });
-            MagicInk.Inkmeter = null;
             host.Step();
 
             foreach (int points in PointCounts)

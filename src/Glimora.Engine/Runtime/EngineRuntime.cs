@@ -45,7 +45,10 @@ public sealed record EngineOptions
 /// <see cref="RunFrame"/> and of each scene load, and stays current after it, so code between frames
 /// (a test's checks, a host's drawing) sees the runtime it just ran. Components reach their own
 /// runtime through <see cref="Component.Runtime"/> and write shared state there. A thread that runs
-/// two runtimes in turn calls <see cref="MakeCurrent"/> before using one between its frames.</para>
+/// two runtimes in turn calls <see cref="MakeCurrent"/> before using one between its frames; a
+/// thread that never ran one (an ad network's, a worker's) has none, and those statics read empty.
+/// Process-wide statics are kept for what never changes once made (fonts, drawn art, synthesised
+/// sounds) and for what belongs to the process itself (the log, the platform's process launcher).</para>
 /// </summary>
 public sealed class EngineRuntime
 {
