@@ -157,14 +157,15 @@ public sealed class LifecycleTests
     [Fact]
     public void A_failing_callback_propagates_only_in_a_runtime_that_asks_for_it()
     {
-        var quiet = new EngineRuntime(new EngineOptions { Folders = Glimora.Engine.Storage.DataFolders.Under(Path.GetTempPath()) });
+        using var quiet = new TestRuntime();
+        quiet.Runtime.RethrowCallbackExceptions = false; // as the player's window runs
         var log = new List<string>();
-        quiet.ActiveScene.CreateObject("failing").AddComponent(new Probe { Hook = ("frame", _ => throw new InvalidOperationException("boom")) });
-        quiet.ActiveScene.CreateObject("after").AddComponent(new Probe { Log = log, Label = "after" });
+        quiet.Scene.CreateObject("failing").AddComponent(new Probe { Hook = ("frame", _ => throw new InvalidOperationException("boom")) });
+        quiet.Scene.CreateObject("after").AddComponent(new Probe { Log = log, Label = "after" });
         using var hosted = new TestRuntime(); // its host asks for exceptions, for its own runtime only
         hosted.Scene.CreateObject("failing").AddComponent(new Probe { Hook = ("frame", _ => throw new InvalidOperationException("boom")) });
 
-        quiet.RunFrame(1f / 60f);
+        quiet.Host.Step();
         Assert.Contains("after:frame", log); // the frame went on
         Assert.Throws<InvalidOperationException>(() => hosted.Host.Step());
     }

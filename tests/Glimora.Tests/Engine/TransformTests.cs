@@ -107,7 +107,8 @@ public sealed class TransformTests
     [Fact]
     public void Layers_are_named_and_zero_is_default()
     {
-        Layers layers = new EngineRuntime().Layers;
+        using var test = new TestRuntime();
+        Layers layers = test.Runtime.Layers;
         Assert.Equal("Default", layers.NameOf(0));
         Assert.Equal(0, layers.IndexOf("Default"));
         Assert.Equal(-1, layers.IndexOf("No such layer"));
