@@ -1,6 +1,4 @@
 using Glimora.Engine;
-using Glimora.Game.Framework.Services.Social;
-using Glimora.Game.Framework.Settings;
 using Glimora.Game.Art.Costumes;
 using Glimora.Game.Characters;
 using Glimora.Game.Labs;
@@ -12,7 +10,7 @@ using Glimora.Game.Screens;
 
 namespace Glimora.Game;
 
-/// <summary>Everything the game adds to a fresh runtime: layer names, scenes and templates.</summary>
+/// <summary>Everything the game adds to a fresh runtime: layer and sorting-layer names, scenes and templates.</summary>
 public static class GlimoraSetup
 {
     /// <summary>The scene a plain start opens.</summary>
@@ -31,8 +29,9 @@ public static class GlimoraSetup
     /// <summary>Configures the runtime with the given level catalogue (tests bring their own).</summary>
     public static GameContent Configure(EngineRuntime runtime, Levels levels)
     {
-        GameLayers.Name();
-        SocialUtils.Links = SocialLinks.From(GameSettings.Of(runtime));
+        ArgumentNullException.ThrowIfNull(runtime);
+        GameLayers.Name(runtime.Layers);
+        GameSortingLayers.Add(runtime.SortingLayers);
         var content = new GameContent(levels, new CharacterTemplates());
         CostumeTemplates.Register(runtime.Templates);
         MachineTemplates.Register(runtime.Templates);

@@ -330,13 +330,13 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
     private readonly List<IInvalidPositionHandler2D> _invalidHandlers = [];
 
     /// <summary>Runs a handler like a component callback: its exception is logged, the step goes on.</summary>
-    private static void CallSafely<THandler, TArg>(THandler handler, TArg argument, Action<THandler, TArg> call)
+    private void CallSafely<THandler, TArg>(THandler handler, TArg argument, Action<THandler, TArg> call)
     {
         try
         {
             call(handler, argument);
         }
-        catch (Exception exception) when (EngineRuntime.ShouldSwallow(exception))
+        catch (Exception exception) when (EngineRuntime.ShouldSwallow(Runtime))
         {
             Diagnostics.Log.Error($"{handler?.GetType().Name} physics callback failed: {exception}");
         }

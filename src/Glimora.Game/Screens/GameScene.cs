@@ -34,7 +34,6 @@ public static class GameScene
     public const float AlertSeconds = 10f;
 
     /// <summary>Seed of the noise the ink dissolves through.</summary>
-    private const ulong InkNoiseSeed = 29;
 
     public static void Register(EngineRuntime runtime, Levels levels, CharacterTemplates templates)
     {
@@ -70,8 +69,8 @@ public static class GameScene
         DrawingRig drawing = BuildDrawing(scene);
         SceneController transition = SceneTransition.Add(scene);
 
-        // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
-        if (GiftManager.Instance is null || GiftManager.Instance.SceneObject.Runtime != scene.Runtime)
+        // One gift manager for the runtime: it survives scene loads, so a reload keeps the one there is.
+        if (scene.Runtime.Services.Get<GiftManager>() is null)
         {
             scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
         }
@@ -114,7 +113,7 @@ public static class GameScene
     /// </summary>
     private static DrawingRig BuildDrawing(Scene scene)
     {
-        var brushes = InkBrushes.Create(ArtTextures.DissolveNoise(64, InkNoiseSeed));
+        var brushes = InkBrushes.Create(ArtTextures.DissolveNoise(64, InkBrushes.BoardNoiseSeed));
         DrawingRig rig = DrawingUi.Build(scene, brushes, new BoardSettings(), unlockAtLevel: [0, InkBrushes.HeavyInkLevel, 0]);
         rig.Meter.SceneObject.AddComponent<LevelInkBudget>();
         return rig;

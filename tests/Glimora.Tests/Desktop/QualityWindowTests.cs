@@ -7,6 +7,7 @@ using Glimora.Tests.Support;
 namespace Glimora.Tests.Desktop;
 
 /// <summary>What the stored quality preset does to the picture in the real window (1280x720 under Xvfb).</summary>
+[Collection(ProcessWide.Name)]
 public sealed class QualityWindowTests : IDisposable
 {
     private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));

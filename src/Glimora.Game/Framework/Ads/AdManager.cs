@@ -34,8 +34,8 @@ public sealed partial class AdManager : Component
     /// <summary>Receives the outcome of a rewarded advertisement; true when the reward was earned.</summary>
     public delegate void RewardFunction(bool hasReward);
 
-    /// <summary>The living manager, or null.</summary>
-    public static AdManager? Instance { get; private set; }
+    /// <summary>The living manager of the current runtime, or null.</summary>
+    public static AdManager? Instance => EngineRuntime.Current?.Services.Get<AdManager>();
 
     /// <summary>When true, the eight ad unit ids are replaced by the network's test ids as the manager becomes the singleton.</summary>
     public bool TestMode { get; set; } = true;
@@ -109,15 +109,14 @@ public sealed partial class AdManager : Component
 
     protected override void OnCreated()
     {
-        AdManager? living = Instance;
-        if (living is not null && living.IsAlive && living.SceneObject.Runtime == SceneObject.Runtime)
+        AdManager? living = Runtime.Services.Get<AdManager>();
+        if (living is not null && living.IsAlive)
         {
             living.CleanUp();
             Runtime.Destroy(SceneObject);
             return;
         }
-        // An instance of another runtime (a finished test, a closed game) counts as gone.
-        Instance = this;
+        Runtime.Services.Set(this);
         SceneObject.SurviveSceneLoads();
         if (TestMode)
         {
@@ -137,11 +136,11 @@ public sealed partial class AdManager : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance != this)
+        if (Runtime.Services.Get<AdManager>() != this)
         {
             return;
         }
-        Instance = null;
+        Runtime.Services.Remove(this);
         (_bannerViewer as IDisposable)?.Dispose();
         (_interstitialViewer as IDisposable)?.Dispose();
         (_rewardedViewer as IDisposable)?.Dispose();

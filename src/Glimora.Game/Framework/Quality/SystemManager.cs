@@ -36,18 +36,16 @@ public sealed class SystemManager : Component
     /// <summary>The preference holding the chosen preset id.</summary>
     public const string QualityKey = "Quality";
 
-    private static NativeScreen? _latestNative;
-
     private readonly List<Toggle> _toggles = [];
 
-    /// <summary>The most recently created manager, until it is destroyed.</summary>
-    public static SystemManager? Instance { get; private set; }
+    /// <summary>The running runtime's most recently created manager, until it is destroyed.</summary>
+    public static SystemManager? Instance => EngineRuntime.Current?.Services.Get<SystemManager>();
 
-    /// <summary>The display width recorded in the runtime of the latest manager, in pixels; 0 before any was recorded.</summary>
-    public static int NativeWidth => _latestNative?.Width ?? 0;
+    /// <summary>The display width recorded in the running runtime, in pixels; 0 before it was recorded.</summary>
+    public static int NativeWidth => EngineRuntime.Current?.Services.Get<NativeScreen>()?.Width ?? 0;
 
-    /// <summary>The display height recorded in the runtime of the latest manager, in pixels; 0 before any was recorded.</summary>
-    public static int NativeHeight => _latestNative?.Height ?? 0;
+    /// <summary>The display height recorded in the running runtime, in pixels; 0 before it was recorded.</summary>
+    public static int NativeHeight => EngineRuntime.Current?.Services.Get<NativeScreen>()?.Height ?? 0;
 
     /// <summary>Applies preset <paramref name="id"/> (an unknown id as Medium), then stores the id itself under "Quality".</summary>
     public void SetQualityLevel(int id)
@@ -145,8 +143,8 @@ public sealed class SystemManager : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
-        _latestNative = NativeScreen.Of(Runtime);
+        Runtime.Services.Set(this);
+        NativeScreen.Of(Runtime);
     }
 
     protected override void OnStart()
@@ -157,13 +155,7 @@ public sealed class SystemManager : Component
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Runtime.Services.Remove(this);
 
     private void ApplyAndSave(QualityPreset preset)
     {

@@ -35,7 +35,6 @@ public sealed class SpikesKind : LevelObjectKind
     {
         int width = (int)placed.Number("width", 1f);
         Sprite sprite = HazardArt.Spikes(width);
-        int particles = SortingLayers.NameToId(SortingLayers.Particles);
         var strip = new SceneObject("Spikes") { Layer = GameLayers.Hazards, Tag = GameTags.Spikes };
         strip.Transform.LocalPosition = new Vector3(placed.Position, 0f);
         strip.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = "Ground", SortingOrder = 1 });
@@ -43,9 +42,9 @@ public sealed class SpikesKind : LevelObjectKind
         {
             Sprite = sprite,
             IsCustomRangeActive = true,
-            FrontSortingLayerId = particles,
+            FrontSortingLayer = GameSortingLayers.Particles,
             FrontSortingOrder = 1,
-            BackSortingLayerId = particles,
+            BackSortingLayer = GameSortingLayers.Particles,
         });
         strip.AddComponent(new BoxCollider2D
         {

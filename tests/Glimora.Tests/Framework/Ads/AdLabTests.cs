@@ -7,6 +7,7 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Framework.Ads;
 
+[Collection(ProcessWide.Name)]
 public sealed class AdLabTests
 {
     [Fact]

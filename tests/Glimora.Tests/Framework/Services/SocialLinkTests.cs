@@ -7,6 +7,7 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Framework.Services;
 
+[Collection(ProcessWide.Name)]
 public sealed class SocialLinkTests
 {
     public static TheoryData<string, string> Operations() => new()

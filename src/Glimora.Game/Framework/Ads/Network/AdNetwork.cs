@@ -278,7 +278,7 @@ public sealed class AdNetwork : IRuntimeSystem
             {
                 stepped.Advance(_runtime.Clock.RealDeltaTime);
             }
-            catch (Exception exception) when (!EngineRuntime.RethrowCallbackExceptions)
+            catch (Exception exception) when (!_runtime.RethrowCallbackExceptions)
             {
                 Glimora.Engine.Diagnostics.Log.Error($"An ad network event failed: {exception}");
             }
