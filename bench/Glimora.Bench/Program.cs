@@ -19,6 +19,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,
     ["replays"] = Glimora.Bench.Replays.ReplaysBenchmark.Run,
+    ["settings"] = Glimora.Bench.Settings.SettingsLoadBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -19,9 +19,9 @@ public sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
-    private readonly Dictionary<string, JsonElement> _values;
+    private readonly Dictionary<string, Setting> _values;
 
-    private GameSettings(Dictionary<string, JsonElement> values, IReadOnlyList<string> warnings)
+    private GameSettings(Dictionary<string, Setting> values, IReadOnlyList<string> warnings)
     {
         _values = values;
         Warnings = warnings;
@@ -102,13 +102,13 @@ public sealed class GameSettings
     /// </summary>
     public static GameSettings Parse(string defaultsJson, string? userJson, IReadOnlyList<string> overrides, string? userPath = null)
     {
-        Dictionary<string, JsonElement> values = ReadObject(defaultsJson)
+        Dictionary<string, Setting> values = ReadObject(defaultsJson)
             ?? throw new SettingsException("The default settings are not a JSON object of keys and values.");
-        foreach ((string key, JsonElement value) in values)
+        foreach (KeyValuePair<string, Setting> entry in values)
         {
-            if (KindOf(value) is null)
+            if (entry.Value.Kind is null)
             {
-                throw new SettingsException($"The default of setting \"{key}\" must be text, a number, true/false or a list of texts.");
+                throw new SettingsException($"The default of setting \"{entry.Key}\" must be text, a number, true/false or a list of texts.");
             }
         }
         var warnings = new List<string>();
@@ -157,21 +157,21 @@ public sealed class GameSettings
 
     private JsonElement Expect(string key, JsonValueKind kind)
     {
-        if (!_values.TryGetValue(key, out JsonElement value))
+        if (!_values.TryGetValue(key, out Setting? value))
         {
             throw new SettingsException($"There is no setting \"{key}\" (docs/settings.md lists them).");
         }
-        if (KindOf(value) != Normal(kind))
+        if (value.Kind != Normal(kind))
         {
-            throw new SettingsException($"Setting \"{key}\" holds {Describe(KindOf(value))}, not {Describe(Normal(kind))}.");
+            throw new SettingsException($"Setting \"{key}\" holds {Describe(value.Kind)}, not {Describe(Normal(kind))}.");
         }
-        return value;
+        return value.Element;
     }
 
-    private static void ApplyUserFile(Dictionary<string, JsonElement> values, string userJson, string? userPath, List<string> warnings)
+    private static void ApplyUserFile(Dictionary<string, Setting> values, string userJson, string? userPath, List<string> warnings)
     {
         string userName = userPath ?? FileName;
-        Dictionary<string, JsonElement>? user;
+        Dictionary<string, Setting>? user;
         string why = "it is not a JSON object of keys and values";
         try
         {
@@ -188,24 +188,24 @@ public sealed class GameSettings
             warnings.Add($"The settings file {userName} could not be used: {why}{kept}; the defaults stand.");
             return;
         }
-        foreach ((string key, JsonElement value) in user)
+        foreach (KeyValuePair<string, Setting> entry in user)
         {
-            if (!values.TryGetValue(key, out JsonElement current))
+            if (!values.TryGetValue(entry.Key, out Setting? current))
             {
-                warnings.Add($"{userName}: there is no setting \"{key}\"; it is ignored.");
+                warnings.Add($"{userName}: there is no setting \"{entry.Key}\"; it is ignored.");
             }
-            else if (KindOf(value) != KindOf(current))
+            else if (entry.Value.Kind != current.Kind)
             {
-                warnings.Add($"{userName}: setting \"{key}\" must be {Describe(KindOf(current))}, got {value.GetRawText()}; the default stands.");
+                warnings.Add($"{userName}: setting \"{entry.Key}\" must be {Describe(current.Kind)}, got {entry.Value.Element.GetRawText()}; the default stands.");
             }
             else
             {
-                values[key] = value;
+                values[entry.Key] = entry.Value;
             }
         }
     }
 
-    private static void ApplyOverride(Dictionary<string, JsonElement> values, string assignment)
+    private static void ApplyOverride(Dictionary<string, Setting> values, string assignment)
     {
         int equals = assignment.IndexOf('=', StringComparison.Ordinal);
         if (equals <= 0)
@@ -214,50 +214,73 @@ public sealed class GameSettings
         }
         string key = assignment[..equals].Trim();
         string text = assignment[(equals + 1)..];
-        if (!values.TryGetValue(key, out JsonElement current))
+        if (!values.TryGetValue(key, out Setting? current))
         {
             throw new SettingsException($"--set {key}: there is no setting \"{key}\" (docs/settings.md lists them).");
         }
-        values[key] = KindOf(current) switch
+        string json = current.Kind switch
         {
-            JsonValueKind.String => JsonSerializer.SerializeToElement(text),
-            JsonValueKind.True => text switch
-            {
-                "true" => JsonSerializer.SerializeToElement(true),
-                "false" => JsonSerializer.SerializeToElement(false),
-                _ => throw new SettingsException($"--set {key}: must be true or false, got \"{text}\"."),
-            },
+            JsonValueKind.String => Quoted(text),
+            JsonValueKind.True => text is "true" or "false"
+                ? text
+                : throw new SettingsException($"--set {key}: must be true or false, got \"{text}\"."),
             JsonValueKind.Number => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) && double.IsFinite(number)
-                ? JsonSerializer.SerializeToElement(number)
+                ? number.ToString("R", CultureInfo.InvariantCulture)
                 : throw new SettingsException($"--set {key}: must be a number, got \"{text}\"."),
-            _ => JsonSerializer.SerializeToElement(text.Length == 0 ? [] : text.Split(',', StringSplitOptions.TrimEntries)),
+            _ => "[" + string.Join(',', text.Length == 0 ? [] : text.Split(',', StringSplitOptions.TrimEntries).Select(Quoted)) + "]",
         };
+        using JsonDocument value = JsonDocument.Parse(json);
+        values[key] = new Setting(value.RootElement.Clone());
     }
 
+    private static string Quoted(string text) => "\"" + JsonEncodedText.Encode(text).Value + "\"";
+
     /// <summary>The object's members by name (a repeated name keeps the last), or null when the text is not an object.</summary>
-    private static Dictionary<string, JsonElement>? ReadObject(string json)
+    private static Dictionary<string, Setting>? ReadObject(string json)
     {
         using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             return null;
         }
-        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        var values = new Dictionary<string, Setting>(StringComparer.Ordinal);
         foreach (JsonProperty property in document.RootElement.EnumerateObject())
         {
-            values[property.Name] = property.Value.Clone();
+            values[property.Name] = new Setting(property.Value.Clone());
         }
         return values;
     }
 
     /// <summary>The kind a value counts as (true and false are one kind), or null for a value no setting can hold.</summary>
-    private static JsonValueKind? KindOf(JsonElement value) => value.ValueKind switch
+    private static JsonValueKind? KindOf(JsonElement value)
     {
-        JsonValueKind.String or JsonValueKind.Number => value.ValueKind,
-        JsonValueKind.True or JsonValueKind.False => JsonValueKind.True,
-        JsonValueKind.Array when value.EnumerateArray().All(item => item.ValueKind == JsonValueKind.String) => JsonValueKind.Array,
-        _ => null,
-    };
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.String or JsonValueKind.Number:
+                return value.ValueKind;
+            case JsonValueKind.True or JsonValueKind.False:
+                return JsonValueKind.True;
+            case JsonValueKind.Array:
+                foreach (JsonElement item in value.EnumerateArray())
+                {
+                    if (item.ValueKind != JsonValueKind.String)
+                    {
+                        return null;
+                    }
+                }
+                return JsonValueKind.Array;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>One value with the kind it counts as; a class, so the table of settings stays cheap to start.</summary>
+    private sealed class Setting(JsonElement element)
+    {
+        public JsonElement Element { get; } = element;
+
+        public JsonValueKind? Kind { get; } = KindOf(element);
+    }
 
     private static JsonValueKind Normal(JsonValueKind kind) => kind == JsonValueKind.False ? JsonValueKind.True : kind;
 
