@@ -19,9 +19,9 @@ public sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
-    private readonly Dictionary<string, Setting> _values;
+    private readonly Dictionary<string, SettingValue> _values;
 
-    private GameSettings(Dictionary<string, Setting> values, IReadOnlyList<string> warnings)
+    private GameSettings(Dictionary<string, SettingValue> values, IReadOnlyList<string> warnings)
     {
         _values = values;
         Warnings = warnings;
@@ -102,14 +102,12 @@ public sealed class GameSettings
     /// </summary>
     public static GameSettings Parse(string defaultsJson, string? userJson, IReadOnlyList<string> overrides, string? userPath = null)
     {
-        Dictionary<string, Setting> values = ReadObject(defaultsJson)
+        var unusable = new List<(string Key, string Written)>();
+        Dictionary<string, SettingValue> values = ReadObject(defaultsJson, unusable)
             ?? throw new SettingsException("The default settings are not a JSON object of keys and values.");
-        foreach (KeyValuePair<string, Setting> entry in values)
+        if (unusable.Count > 0)
         {
-            if (entry.Value.Kind is null)
-            {
-                throw new SettingsException($"The default of setting \"{entry.Key}\" must be text, a number, true/false or a list of texts.");
-            }
+            throw new SettingsException($"The default of setting \"{unusable[0].Key}\" must be text, a number, true/false or a list of texts, not {unusable[0].Written}.");
         }
         var warnings = new List<string>();
         if (userJson is not null)
@@ -127,55 +125,46 @@ public sealed class GameSettings
         return new GameSettings(values, warnings);
     }
 
-    public string GetString(string key) => Expect(key, JsonValueKind.String).GetString()!;
+    public string GetString(string key) => Expect(key, SettingKind.Text).Text;
 
-    public bool GetBool(string key) => Expect(key, JsonValueKind.True).GetBoolean();
+    public bool GetBool(string key) => Expect(key, SettingKind.TrueOrFalse).Flag;
 
-    public double GetNumber(string key) => Expect(key, JsonValueKind.Number).GetDouble();
+    public double GetNumber(string key) => Expect(key, SettingKind.Number).Number;
 
     public float GetFloat(string key) => (float)GetNumber(key);
 
     public int GetInt(string key)
     {
-        JsonElement value = Expect(key, JsonValueKind.Number);
-        return value.TryGetInt32(out int whole)
-            ? whole
-            : throw new SettingsException($"Setting \"{key}\" is {value.GetRawText()}, not a whole number.");
+        SettingValue value = Expect(key, SettingKind.Number);
+        return value.Number == Math.Floor(value.Number) && value.Number is >= int.MinValue and <= int.MaxValue
+            ? (int)value.Number
+            : throw new SettingsException($"Setting \"{key}\" is {value.Written}, not a whole number.");
     }
 
-    public IReadOnlyList<string> GetStrings(string key)
-    {
-        JsonElement value = Expect(key, JsonValueKind.Array);
-        var items = new string[value.GetArrayLength()];
-        int i = 0;
-        foreach (JsonElement item in value.EnumerateArray())
-        {
-            items[i++] = item.GetString()!;
-        }
-        return items;
-    }
+    public IReadOnlyList<string> GetStrings(string key) => Expect(key, SettingKind.TextList).List;
 
-    private JsonElement Expect(string key, JsonValueKind kind)
+    private SettingValue Expect(string key, SettingKind kind)
     {
-        if (!_values.TryGetValue(key, out Setting? value))
+        if (!_values.TryGetValue(key, out SettingValue? value))
         {
             throw new SettingsException($"There is no setting \"{key}\" (docs/settings.md lists them).");
         }
-        if (value.Kind != Normal(kind))
+        if (value.Kind != kind)
         {
-            throw new SettingsException($"Setting \"{key}\" holds {Describe(value.Kind)}, not {Describe(Normal(kind))}.");
+            throw new SettingsException($"Setting \"{key}\" holds {SettingValue.Describe(value.Kind)}, not {SettingValue.Describe(kind)}.");
         }
-        return value.Element;
+        return value;
     }
 
-    private static void ApplyUserFile(Dictionary<string, Setting> values, string userJson, string? userPath, List<string> warnings)
+    private static void ApplyUserFile(Dictionary<string, SettingValue> values, string userJson, string? userPath, List<string> warnings)
     {
         string userName = userPath ?? FileName;
-        Dictionary<string, Setting>? user;
+        Dictionary<string, SettingValue>? user;
         string why = "it is not a JSON object of keys and values";
+        var unusable = new List<(string Key, string Written)>();
         try
         {
-            user = ReadObject(userJson);
+            user = ReadObject(userJson, unusable);
         }
         catch (JsonException problem)
         {
@@ -188,24 +177,30 @@ public sealed class GameSettings
             warnings.Add($"The settings file {userName} could not be used: {why}{kept}; the defaults stand.");
             return;
         }
-        foreach (KeyValuePair<string, Setting> entry in user)
+        foreach (KeyValuePair<string, SettingValue> entry in user)
         {
-            if (!values.TryGetValue(entry.Key, out Setting? current))
+            if (!values.TryGetValue(entry.Key, out SettingValue? current))
             {
                 warnings.Add($"{userName}: there is no setting \"{entry.Key}\"; it is ignored.");
             }
             else if (entry.Value.Kind != current.Kind)
             {
-                warnings.Add($"{userName}: setting \"{entry.Key}\" must be {Describe(current.Kind)}, got {entry.Value.Element.GetRawText()}; the default stands.");
+                warnings.Add($"{userName}: setting \"{entry.Key}\" must be {SettingValue.Describe(current.Kind)}, got {entry.Value.Written}; the default stands.");
             }
             else
             {
                 values[entry.Key] = entry.Value;
             }
         }
+        foreach ((string key, string written) in unusable)
+        {
+            warnings.Add(values.TryGetValue(key, out SettingValue? current)
+                ? $"{userName}: setting \"{key}\" must be {SettingValue.Describe(current.Kind)}, got {written}; the default stands."
+                : $"{userName}: there is no setting \"{key}\"; it is ignored.");
+        }
     }
 
-    private static void ApplyOverride(Dictionary<string, Setting> values, string assignment)
+    private static void ApplyOverride(Dictionary<string, SettingValue> values, string assignment)
     {
         int equals = assignment.IndexOf('=', StringComparison.Ordinal);
         if (equals <= 0)
@@ -214,84 +209,40 @@ public sealed class GameSettings
         }
         string key = assignment[..equals].Trim();
         string text = assignment[(equals + 1)..];
-        if (!values.TryGetValue(key, out Setting? current))
+        if (!values.TryGetValue(key, out SettingValue? current))
         {
             throw new SettingsException($"--set {key}: there is no setting \"{key}\" (docs/settings.md lists them).");
         }
-        string json = current.Kind switch
-        {
-            JsonValueKind.String => Quoted(text),
-            JsonValueKind.True => text is "true" or "false"
-                ? text
-                : throw new SettingsException($"--set {key}: must be true or false, got \"{text}\"."),
-            JsonValueKind.Number => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) && double.IsFinite(number)
-                ? number.ToString("R", CultureInfo.InvariantCulture)
-                : throw new SettingsException($"--set {key}: must be a number, got \"{text}\"."),
-            _ => "[" + string.Join(',', text.Length == 0 ? [] : text.Split(',', StringSplitOptions.TrimEntries).Select(Quoted)) + "]",
-        };
-        using JsonDocument value = JsonDocument.Parse(json);
-        values[key] = new Setting(value.RootElement.Clone());
+        values[key] = SettingValue.FromCommandLine(current.Kind, text)
+            ?? throw new SettingsException($"--set {key}: must be {SettingValue.Describe(current.Kind)}, got \"{text}\".");
     }
 
-    private static string Quoted(string text) => "\"" + JsonEncodedText.Encode(text).Value + "\"";
-
-    /// <summary>The object's members by name (a repeated name keeps the last), or null when the text is not an object.</summary>
-    private static Dictionary<string, Setting>? ReadObject(string json)
+    /// <summary>
+    /// The object's members by name (a repeated name keeps the last), or null when the text is not
+    /// an object. Members no setting can hold go to <paramref name="unusable"/>, as written.
+    /// </summary>
+    private static Dictionary<string, SettingValue>? ReadObject(string json, List<(string Key, string Written)> unusable)
     {
         using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             return null;
         }
-        var values = new Dictionary<string, Setting>(StringComparer.Ordinal);
+        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         foreach (JsonProperty property in document.RootElement.EnumerateObject())
         {
-            values[property.Name] = new Setting(property.Value.Clone());
+            if (SettingValue.FromJson(property.Value) is SettingValue value)
+            {
+                values[property.Name] = value;
+            }
+            else
+            {
+                values.Remove(property.Name);
+                unusable.Add((property.Name, property.Value.GetRawText()));
+            }
         }
         return values;
     }
-
-    /// <summary>The kind a value counts as (true and false are one kind), or null for a value no setting can hold.</summary>
-    private static JsonValueKind? KindOf(JsonElement value)
-    {
-        switch (value.ValueKind)
-        {
-            case JsonValueKind.String or JsonValueKind.Number:
-                return value.ValueKind;
-            case JsonValueKind.True or JsonValueKind.False:
-                return JsonValueKind.True;
-            case JsonValueKind.Array:
-                foreach (JsonElement item in value.EnumerateArray())
-                {
-                    if (item.ValueKind != JsonValueKind.String)
-                    {
-                        return null;
-                    }
-                }
-                return JsonValueKind.Array;
-            default:
-                return null;
-        }
-    }
-
-    /// <summary>One value with the kind it counts as; a class, so the table of settings stays cheap to start.</summary>
-    private sealed class Setting(JsonElement element)
-    {
-        public JsonElement Element { get; } = element;
-
-        public JsonValueKind? Kind { get; } = KindOf(element);
-    }
-
-    private static JsonValueKind Normal(JsonValueKind kind) => kind == JsonValueKind.False ? JsonValueKind.True : kind;
-
-    private static string Describe(JsonValueKind? kind) => kind switch
-    {
-        JsonValueKind.String => "text",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True => "true or false",
-        JsonValueKind.Array => "a list of texts",
-        _ => "a value no setting can hold",
-    };
 
     private static string TryMoveAside(string path)
     {
