@@ -7,6 +7,7 @@ using Glimora.Engine.Imaging;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Game;
+using Glimora.Game.Screens;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -75,7 +76,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio?.Update();
         if (_runtime.Input.GetKeyDown(Key.F11))
         {
-            _runtime.Display.Fullscreen = !_runtime.Display.Fullscreen;
+            FullscreenSetting.Toggle(_runtime);
         }
         ApplyDisplaySettings();
         if (_runtime.QuitRequested)
