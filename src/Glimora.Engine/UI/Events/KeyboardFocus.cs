@@ -16,8 +16,8 @@ namespace Glimora.Engine.UI.Events;
 /// them is dropped, and while the ring is shown the first candidate takes a dropped focus;</item>
 /// <item>Escape released: the front scope's cancel; Tab / Shift+Tab: the next / previous
 /// candidate, wrapping; an arrow: first to the focused control (<see cref="IMoveHandler"/>, a
-/// slider along its axis), else to the nearest candidate that way on screen; Enter or Space: the
-/// focused control's <see cref="ISubmitHandler"/>.</item>
+/// slider along its axis), else to the nearest candidate that way on screen; Enter or Space, while
+/// the focus is shown: the focused control's <see cref="ISubmitHandler"/>.</item>
 /// </list>
 /// A key acted on is used up for the frame (<see cref="InputState.Consume"/>), so the scene's own
 /// key handling does not see it too. Navigation keys show the <see cref="Ring"/>.
@@ -242,7 +242,9 @@ public sealed class KeyboardFocus
 
     private void Submit(InputState input, Key key)
     {
-        if (!input.GetKeyDown(key) || _focused is not ISubmitHandler handler || !_focused.IsInteractable())
+        // Only a focus the player can see is pressed: a button last clicked with the mouse must not
+        // fire again from a stray key in the middle of play.
+        if (!input.GetKeyDown(key) || !IsShown || _focused is not ISubmitHandler handler || !_focused.IsInteractable())
         {
             return;
         }

@@ -193,13 +193,15 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void The_ring_surrounds_the_focused_control_on_its_canvas_fades_with_it_and_goes_when_a_pointer_presses()
+    public void The_ring_surrounds_the_focused_control_on_its_canvas_fades_with_it_and_goes_when_a_pointer_presses_which_keeps_enter_off_it()
     {
         using var ui = new UiFixture();
         Image panel = ui.Box("Panel", new Vector2(0, 0), new Vector2(1280, 720));
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0.5f;
         Button button = AddButton(ui, "Button", new Vector2(100, 100), panel.Transform);
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
         FocusRing ring = ui.Ui.Focus.Ring;
         ring.Padding = 6f;
         ui.Step();
@@ -218,6 +220,8 @@ public sealed class KeyboardFocusTests
         ui.Ui.ForceLayout();
         Assert.Null(ring.Canvas);
         Assert.Same(button, ui.Ui.Focus.Focused); // a press focuses without showing it
+        ui.Tap(Key.Enter);
+        Assert.Equal(1, clicks);
     }
 
     private static Button AddButton(UiFixture ui, string name, Vector2 topLeft, Transform? parent = null) =>
