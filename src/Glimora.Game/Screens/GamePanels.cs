@@ -52,10 +52,11 @@ public sealed class GameCommands
 /// The game screen's panels on a canvas above the sketch board and the stick: the pause button at
 /// the top right beside the timer; behind the cards a dimmed page while one is up; the pause card
 /// (continue, restart, the last checkpoint when there is one, settings, menu, and the music and
-/// effects switches) with the settings card that opens over it, the game-over card (restart, checkpoint, menu), the level-complete card with its
-/// three stars that pop in one by one (next level, restart, menu) and the card of a costume just
-/// won; and, sliding in at the right, the three offers. The paper mask of frozen time lies on a
-/// canvas of its own under the stick, so the thumb that holds the stick still sees it.
+/// effects switches) with the settings card that opens over it, the game-over card (restart,
+/// checkpoint, menu), the level-complete card with its three stars that pop in one by one (next
+/// level, restart, menu) and the card of a costume just won; and, sliding in at the right, the
+/// three offers. The paper mask of frozen time lies on a canvas of its own under the stick, so the
+/// thumb that holds the stick still sees it.
 /// </summary>
 public static class GamePanels
 {
