@@ -137,7 +137,8 @@ public static class SettingsCard
             loop.Stretch(-9f, -9f, -9f, -9f);
             Image mark = loop.SceneObject.AddComponent(new Image { Sprite = SettingsArt.Chosen, RaycastTarget = false });
             AddLabel(UiObjects.CreateStretched(tab.Transform, "Caption"), QualityPresets[i], 24f, Palette.Pencil, bold: true);
-            toggles[i] = tab.SceneObject.AddComponent(new Toggle { TargetGraphic = paper, Checkmark = mark, Colors = ButtonTints, Group = group });
+            Toggle toggle = tab.SceneObject.AddComponent(new Toggle { TargetGraphic = paper, Checkmark = mark, Colors = ButtonTints, Group = group });
+            toggles[i] = toggle;
         }
         // One is on before the group starts, or the group would switch the first on and announce it.
         toggles[DefaultQuality].IsOn = true;
