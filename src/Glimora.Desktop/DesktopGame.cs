@@ -3,11 +3,12 @@ using Glimora.Desktop.Drawing;
 using Glimora.Desktop.Platform;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Hosting;
 using Glimora.Engine.Imaging;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Game;
-using Glimora.Game.Screens;
+using Glimora.Game.Framework.Quality;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -15,7 +16,8 @@ namespace Glimora.Desktop;
 
 /// <summary>
 /// The window: reads devices into the engine, runs one engine frame per MonoGame update, draws
-/// what the engine holds into a 16:9 view letterboxed in the window, and takes screenshots.
+/// what the engine holds into a 16:9 view letterboxed in the window (the world off screen at the
+/// display's render size, scaled in; the UI at the view's size), and takes screenshots.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -26,11 +28,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input;
     private WorldDrawer? _drawer;
+    private SceneTarget? _sceneTarget;
     private AudioOutput? _audio;
     private UiDrawer? _uiDrawer;
     private Rectangle _view;
     private bool _fullscreenApplied;
+    private Point _windowedSize = new(DisplaySettings.ReferenceWidth, DisplaySettings.ReferenceHeight);
     private int _framesDrawn;
+    private int _framesSinceDraw;
 
     public DesktopGame(EngineRuntime runtime, CommandLine options)
     {
@@ -43,9 +48,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // Full screen is a borderless window over the desktop: the display keeps its mode.
+            HardwareModeSwitch = false,
         };
+        if (options.Screen is null)
+        {
+            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            runtime.Display.SetScreenSize(mode.Width, mode.Height);
+        }
+        FullScreen.Restore(runtime);
         _input = new DesktopInput(runtime.Input);
-        IsFixedTimeStep = false;
+        // NOTE: the game advances in frames of the headless host's length whatever the quality
+        // preset, so a level plays out in the window exactly as its replay does headless (walkers
+        // turn and die on frames, not only on physics ticks). A lower frame rate skips draws,
+        // never frames; a slow machine catches up with several frames before one draw.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(HeadlessHost.DefaultFrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = WindowTitle;
@@ -65,6 +83,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _drawer = new WorldDrawer(GraphicsDevice);
+        _sceneTarget = new SceneTarget(GraphicsDevice);
         _uiDrawer = new UiDrawer(GraphicsDevice);
     }
 
@@ -76,23 +95,34 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio?.Update();
         if (_runtime.Input.GetKeyDown(Key.F11))
         {
-            FullscreenSetting.Toggle(_runtime);
+            FullScreen.Toggle(_runtime);
         }
         ApplyDisplaySettings();
         if (_runtime.QuitRequested)
         {
             Exit();
         }
+        if (++_framesSinceDraw < FramesPerDraw(_runtime.Display.FrameRate))
+        {
+            SuppressDraw();
+        }
         base.Update(gameTime);
     }
 
+    /// <summary>How many frames pass per drawn picture at <paramref name="frameRate"/> pictures a second (-1: every frame).</summary>
+    internal static int FramesPerDraw(int frameRate) =>
+        frameRate <= 0 ? 1 : Math.Max(1, (int)MathF.Round(1f / (HeadlessHost.DefaultFrameSeconds * frameRate)));
+
     protected override void Draw(GameTime gameTime)
     {
+        _framesSinceDraw = 0;
+        _drawer!.Draw(_runtime, _sceneTarget!.For(_runtime.Display));
+        GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth,
             GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        _sceneTarget.Present(_view, _runtime.Display.Quality.PointSampledTextures);
         GraphicsDevice.Viewport = new Viewport(_view);
-        _drawer!.Draw(_runtime);
         _uiDrawer!.Draw(_runtime, _view);
         base.Draw(gameTime);
         FrameReader.CompleteCaptures(GraphicsDevice, _view, _runtime);
@@ -142,7 +172,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (display.Fullscreen != _fullscreenApplied)
         {
             _fullscreenApplied = display.Fullscreen;
-            _graphics.IsFullScreen = display.Fullscreen;
+            SwitchFullScreen(display.Fullscreen);
             changed = true;
         }
         if (_graphics.SynchronizeWithVerticalRetrace != display.VSync)
@@ -150,18 +180,28 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.SynchronizeWithVerticalRetrace = display.VSync;
             changed = true;
         }
-        if (display.TargetFrameRate > 0 != IsFixedTimeStep)
-        {
-            IsFixedTimeStep = display.TargetFrameRate > 0;
-        }
-        if (display.TargetFrameRate > 0)
-        {
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / display.TargetFrameRate);
-        }
         if (changed)
         {
             _graphics.ApplyChanges();
         }
+    }
+
+    /// <summary>Borderless over the display at its own size, or back to the window's last size.</summary>
+    private void SwitchFullScreen(bool on)
+    {
+        if (on)
+        {
+            _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        _graphics.IsFullScreen = on;
     }
 
     protected override void Dispose(bool disposing)
@@ -169,6 +209,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _drawer?.Dispose();
+            _sceneTarget?.Dispose();
             _audio?.Dispose();
             _uiDrawer?.Dispose();
         }

@@ -25,6 +25,8 @@ public sealed record CommandLine
           --record FILE          with --level N in the window: write every stroke drawn to FILE as
                                  a replay when the level ends or the window closes
           --seed N               seed of the game's random source (default 1)
+          --screen WxH           act as if the display were W x H pixels (such as 2400x1080) when the
+                                 quality presets pick their resolution; without a window 1920x1080
           --play-sound NAME      play the sound NAME (such as LEVEL_COMPLETE) once when the scene opens
           --mute                 set music and effects volume to 0 (stored, as the mute toggle does)
           --set KEY=VALUE        override one setting of settings.json for this run (repeatable;
@@ -67,6 +69,9 @@ public sealed record CommandLine
     /// <summary>Where the window records the strokes drawn on <see cref="Level"/>, or null.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>The display size to report instead of the real one (--screen), or null.</summary>
+    public (int Width, int Height)? Screen { get; init; }
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -98,6 +103,7 @@ public sealed record CommandLine
                 "--replay" => result with { ReplayFile = Value() },
                 "--record" => result with { RecordFile = Value() },
                 "--trace" => result with { Trace = true },
+                "--screen" => result with { Screen = ScreenSize(Value()) },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
                     ? seed : throw new FormatException("--seed needs a whole number of 0 or more.") },
                 _ => throw new FormatException($"Unknown option \"{arg}\"."),
@@ -139,6 +145,16 @@ public sealed record CommandLine
             throw new FormatException("--headless has no window to take a screenshot of.");
         }
         return result;
+    }
+
+    private static (int Width, int Height) ScreenSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width > 0
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height > 0
+            ? (width, height)
+            : throw new FormatException($"--screen needs a size such as 1920x1080, got \"{text}\".");
     }
 
     private static int PositiveInt(string option, string text) =>

@@ -98,6 +98,10 @@ public static class GameCommand
         }
         var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, Folders = folders });
         runtime.Services.Set(settings);
+        if (options.Screen is (int screenWidth, int screenHeight))
+        {
+            runtime.Display.SetScreenSize(screenWidth, screenHeight);
+        }
         GameContent content = GlimoraSetup.Configure(runtime);
         string scene = options.Scene ?? (options.Level is null ? GlimoraSetup.FirstScene : CommandLine.GameSceneName);
         if (options.Level is int level)
@@ -118,8 +122,9 @@ public static class GameCommand
         if (options.RecordFile is string recordFile)
         {
             recorder = new ReplayRecorder(runtime, content.Levels, options.Level!.Value - 1, recordFile);
-            // Fixed frames of the headless player's length, so the recording plays back frame for frame.
-            runtime.Display.TargetFrameRate = (int)MathF.Round(1f / HeadlessHost.DefaultFrameSeconds);
+            // Fixed frames of the headless player's length, whatever the quality preset asks, so the
+            // recording plays back frame for frame.
+            runtime.Display.PinnedFrameRate = (int)MathF.Round(1f / HeadlessHost.DefaultFrameSeconds);
         }
         runtime.Scenes.Load(scene);
         if (options.Mute)

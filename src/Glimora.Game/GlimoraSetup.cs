@@ -14,7 +14,7 @@ using Glimora.Game.Screens;
 
 namespace Glimora.Game;
 
-/// <summary>Everything the game adds to a fresh runtime: layer names, scenes and templates, the look of the keyboard focus, the stored window mode.</summary>
+/// <summary>Everything the game adds to a fresh runtime: layer and sorting-layer names, scenes and templates, the look of the keyboard focus.</summary>
 public static class GlimoraSetup
 {
     /// <summary>The scene a plain start opens.</summary>
@@ -33,13 +33,14 @@ public static class GlimoraSetup
     /// <summary>Configures the runtime with the given level catalogue (tests bring their own).</summary>
     public static GameContent Configure(EngineRuntime runtime, Levels levels)
     {
-        GameLayers.Name();
+        ArgumentNullException.ThrowIfNull(runtime);
+        GameLayers.Name(runtime.Layers);
+        GameSortingLayers.Add(runtime.SortingLayers);
         FocusRing ring = UiSystem.For(runtime).Focus.Ring;
         ring.Sprite = SettingsArt.FocusRing;
         ring.SliceBorder = new Vector4(SettingsArt.FocusRingBorder);
         ring.Color = SelectorArt.Highlight; // the title's selection colour: where you are, not what you chose
         ring.Padding = 8f;
-        FullscreenSetting.Apply(runtime);
         var content = new GameContent(levels, new CharacterTemplates());
         CostumeTemplates.Register(runtime.Templates);
         MachineTemplates.Register(runtime.Templates);

@@ -1,6 +1,8 @@
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Game;
+using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Ads.Network;
 using Glimora.Game.Framework.Settings;
 using Glimora.Game.Replays;
 using Glimora.Tests.Support;
@@ -61,7 +63,8 @@ public sealed class GameCommandTests : IDisposable
         File.WriteAllText(Path.Combine(_home, "config", "settings.json"), """{ "social.reddit": "https://file.example", "social.vimeo": "https://file.example" }""");
         EngineRuntime? handed = null;
 
-        GameCommand.Run(["--data-dir", _home, "--set", "social.vimeo=https://line.example"], TextWriter.Null, TextWriter.Null, (runtime, _) =>
+        GameCommand.Run(["--data-dir", _home, "--set", "social.vimeo=https://line.example", "--set", "network.offline=true", "--set", "ads.network.loadSeconds=2"],
+            TextWriter.Null, TextWriter.Null, (runtime, _) =>
         {
             handed = runtime;
             return 0;
@@ -71,6 +74,10 @@ public sealed class GameCommandTests : IDisposable
         Assert.Equal("https://file.example", settings.GetString("social.reddit"));
         Assert.Equal("https://line.example", settings.GetString("social.vimeo"));
         Assert.Equal("https://movrel.example/contact", settings.GetString("social.contactUs"));
+        // What reads them: the reachability check and the ad network of that runtime.
+        Assert.True(InternetReachability.For(handed!).ForceOffline);
+        Assert.Equal(2f, AdNetwork.For(handed!).Settings.LoadSeconds);
+        Assert.Equal(0.1f, AdNetwork.For(handed!).Settings.StartSeconds);
     }
 
     [Fact]
@@ -90,7 +97,7 @@ public sealed class GameCommandTests : IDisposable
 
         Assert.Equal(7, exitCode); // the window's own exit code
         Assert.Equal(ReplayPlayer.GameSceneName, handed!.ActiveScene.Name);
-        Assert.Equal(60, handed.Display.TargetFrameRate); // the headless player's frame, for a replay that plays back frame for frame
+        Assert.Equal(60, handed.Display.FrameRate); // pinned to the headless player's frame, for a replay that plays back frame for frame
         string written = File.ReadAllText(recording);
         Assert.Contains("level 02-step-up", written);
         Assert.Contains("the window closed before the level ended", written);

@@ -30,12 +30,11 @@ internal static class BrushDrawBenchmark
         string home = Path.Combine(Path.GetTempPath(), "glimora-bench", Guid.NewGuid().ToString("N"));
         try
         {
-            GameLayers.Name();
             var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(home) });
+            GameLayers.Name(runtime.Layers);
             var host = new HeadlessHost(runtime);
             Brush brush = InkBrushes.Create(ArtTextures.DissolveNoise(32, 1))[InkBrushes.Normal];
             LineRenderer line = runtime.ActiveScene.CreateObject("Line").AddComponent(new LineRenderer { NumCapVertices = 4, NumCornerVertices = 2 });
-            MagicInk.Inkmeter = null;
             host.Step();
 
             foreach (int points in PointCounts)

@@ -62,14 +62,13 @@ internal static class GiftsFileBenchmark
             }));
             Report("Load", Measure.Runs(Calls, manager.Load));
 
-            int before = GiftsFile.ReadCount;
             (EngineRuntime nextRun, HeadlessHost nextHost) = Start(home, catalogue);
             for (int i = 0; i < SceneLoads; i++)
             {
                 nextRun.Scenes.Load(SceneName);
                 nextHost.Step();
             }
-            Console.WriteLine($"file reads over a start and {SceneLoads} scene loads, each scene with its own manager: {GiftsFile.ReadCount - before}");
+            Console.WriteLine($"file reads over a start and {SceneLoads} scene loads, each scene with its own manager: {GiftsFile.ReadCount}");
             GC.KeepAlive(runtime);
             GC.KeepAlive(host);
         }

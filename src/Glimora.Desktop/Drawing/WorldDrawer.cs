@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Rendering.Lines;
@@ -20,7 +21,9 @@ namespace Glimora.Desktop.Drawing;
 /// for each, its background and every enabled renderer in sorting order (layer, order, render
 /// queue), batched by texture and state. Materials choose the blending; "_Dissolve" and
 /// "_Draw"/"_Erase" run as alpha tests with opaque blending; sprite masks go through the stencil
-/// buffer (rebuilt only when the set of masks that applies changes). Holds no game rule.
+/// buffer (rebuilt only when the set of masks that applies changes). What rides on a 2D body is
+/// drawn between its last two tick poses (<see cref="DrawnPose2D"/>). The quality level's point
+/// sampling reads every world texture nearest-pixel. Holds no game rule.
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
@@ -40,6 +43,8 @@ internal sealed class WorldDrawer : IDisposable
     private readonly EngineTexture _softDot = ArtTextures.SoftDot();
     private bool _stencilValid;
     private int _renderersDrawn;
+    private bool _pointSampling;
+    private float _tickFraction;
 
     public WorldDrawer(GraphicsDevice device)
     {
@@ -50,16 +55,17 @@ internal sealed class WorldDrawer : IDisposable
 
     public int DrawCallsLastFrame { get; private set; }
 
-    public void Draw(EngineRuntime runtime)
+    /// <summary>Draws the world into <paramref name="view"/>, the whole of it the game view.</summary>
+    public void Draw(EngineRuntime runtime, RenderTarget2D view)
     {
         long started = Stopwatch.GetTimestamp();
         FrameCapture.For(runtime).HostDraws = true;
         _batch.DrawCalls = 0;
         _renderersDrawn = 0;
+        _pointSampling = runtime.Display.Quality.PointSampledTextures;
+        _tickFraction = runtime.Clock.TickFraction;
         CollectCameras(runtime);
 
-        Viewport view = _device.Viewport;
-        bool drewIntoTexture = false;
         for (int c = 0; c < _cameras.Count; c++)
         {
             Camera camera = _cameras[c];
@@ -72,13 +78,9 @@ internal sealed class WorldDrawer : IDisposable
             _device.Viewport = new Viewport(0, 0, gpuTarget.Width, gpuTarget.Height);
             _device.Clear(camera.ClearBackground ? Convert.ToXna(camera.BackgroundColor) : XnaColor.Transparent);
             DrawCamera(runtime, camera);
-            drewIntoTexture = true;
         }
-        if (drewIntoTexture)
-        {
-            _device.SetRenderTarget(null);
-            _device.Viewport = view;
-        }
+        _device.SetRenderTarget(view);
+        _device.Viewport = new Viewport(0, 0, view.Width, view.Height);
 
         bool cleared = false;
         for (int c = 0; c < _cameras.Count; c++)
@@ -180,7 +182,7 @@ internal sealed class WorldDrawer : IDisposable
             Sprite sprite = mask.Sprite!;
             var state = new DrawState(_textures.Get(sprite.Texture), SamplerFor(sprite.Texture), BlendState.Opaque,
                 StencilMode.WriteMask, true, CompareFunction.Greater, (int)MathF.Round(Math.Clamp(mask.AlphaCutoff, 0f, 1f) * 255f));
-            EmitSprite(state, sprite, mask.Transform.LocalToWorld, XnaColor.White, false, false, false);
+            EmitSprite(state, sprite, Drawn(mask.Transform), XnaColor.White, false, false, false);
         }
         _batch.Flush();
         (_currentMasks, _wantedMasks) = (_wantedMasks, _currentMasks);
@@ -216,7 +218,7 @@ internal sealed class WorldDrawer : IDisposable
             return;
         }
         XnaColor color = Convert.ToXna(renderer.Color * material.Color);
-        EmitSprite(state, sprite, renderer.Transform.LocalToWorld, color, renderer.FlipX, renderer.FlipY, false);
+        EmitSprite(state, sprite, Drawn(renderer.Transform), color, renderer.FlipX, renderer.FlipY, false);
     }
 
     private void EmitSprite(in DrawState state, Sprite sprite, Matrix4x4 world, XnaColor color, bool flipX, bool flipY, bool worldUv)
@@ -253,7 +255,7 @@ internal sealed class WorldDrawer : IDisposable
         Vector3[] vertices = mesh.Vertices;
         bool hasColors = mesh.Colors.Length == vertices.Length;
         bool hasUvs = mesh.TextureCoordinates.Length == vertices.Length;
-        Matrix4x4 world = renderer.Transform.LocalToWorld;
+        Matrix4x4 world = Drawn(renderer.Transform);
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             int[] triangles = mesh.GetTriangles(s);
@@ -301,12 +303,15 @@ internal sealed class WorldDrawer : IDisposable
         {
             return;
         }
+        // Points in world space were placed there by game code; local ones ride on their object.
+        Matrix4x4 correction = renderer.UseWorldSpace ? Matrix4x4.Identity : DrawnPose2D.Correction(renderer.Transform, _tickFraction);
         Color tint = renderer.Color * material.Color;
         int first = _batch.Reserve(state, vertices.Count, triangles.Count);
         for (int i = 0; i < vertices.Count; i++)
         {
             Vector2 uv = _ribbon.TextureCoordinates[i];
-            SetVertex(first + i, vertices[i], Convert.ToXna(_ribbon.Colors[i] * tint), uv.X, uv.Y, worldUv);
+            Vector3 position = correction.IsIdentity ? vertices[i] : Vector3.Transform(vertices[i], correction);
+            SetVertex(first + i, position, Convert.ToXna(_ribbon.Colors[i] * tint), uv.X, uv.Y, worldUv);
         }
         for (int i = 0; i < triangles.Count; i++)
         {
@@ -322,7 +327,7 @@ internal sealed class WorldDrawer : IDisposable
             return;
         }
         Material material = renderer.EffectiveMaterial;
-        Matrix4x4 mapToWorld = renderer.Transform.LocalToWorld;
+        Matrix4x4 mapToWorld = Drawn(renderer.Transform);
         Color tint = renderer.Color * material.Color;
         EngineTexture? lastTexture = null;
         DrawState state = default;
@@ -355,7 +360,7 @@ internal sealed class WorldDrawer : IDisposable
         var state = new DrawState(_textures.Get(texture), SamplerFor(texture), _blends.For(material), stencil, false, CompareFunction.Always, 0);
         (Vector2 uv0, Vector2 uv1) = system.Sprite?.TextureCoordinates ?? (Vector2.Zero, Vector2.One);
         bool local = system.SimulationSpace == SimulationSpace.Local;
-        Matrix4x4 toWorld = system.Transform.LocalToWorld;
+        Matrix4x4 toWorld = local ? Drawn(system.Transform) : Matrix4x4.Identity;
         Color tint = system.Color * material.Color;
         for (int i = 0; i < particles.Length; i++)
         {
@@ -422,9 +427,10 @@ internal sealed class WorldDrawer : IDisposable
         {
             return;
         }
-        Matrix4x4 world = renderer.Transform.LocalToWorld;
+        Matrix4x4 world = Drawn(renderer.Transform);
         Color tint = renderer.Color * renderer.EffectiveMaterial.Color;
-        var state = DrawState.Plain(_textures.Get(info.Texture), SamplerState.LinearClamp, _blends.For(renderer.EffectiveMaterial));
+        var state = DrawState.Plain(_textures.Get(info.Texture), _pointSampling ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            _blends.For(renderer.EffectiveMaterial));
         int first = _batch.Reserve(state, mesh.VertexCount, mesh.IndexCount);
         for (int i = 0; i < mesh.VertexCount; i++)
         {
@@ -457,11 +463,11 @@ internal sealed class WorldDrawer : IDisposable
         _batch.Index(first + 3);
     }
 
-    private static SamplerState SamplerFor(EngineTexture texture) => texture.Filter switch
-    {
-        Engine.Rendering.TextureFilter.Point => texture.Repeat ? SamplerState.PointWrap : SamplerState.PointClamp,
-        _ => texture.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp,
-    };
+    private Matrix4x4 Drawn(Transform transform) => DrawnPose2D.LocalToWorld(transform, _tickFraction);
+
+    private SamplerState SamplerFor(EngineTexture texture) => _pointSampling || texture.Filter == Engine.Rendering.TextureFilter.Point
+        ? texture.Repeat ? SamplerState.PointWrap : SamplerState.PointClamp
+        : texture.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
 
     public void Dispose()
     {

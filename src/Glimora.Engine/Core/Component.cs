@@ -270,7 +270,7 @@ public abstract class Component
                 case Callback.Destroyed: OnDestroyed(); break;
             }
         }
-        catch (Exception exception) when (EngineRuntime.ShouldSwallow(exception))
+        catch (Exception exception) when (EngineRuntime.ShouldSwallow(_owner?.Runtime))
         {
             Diagnostics.Log.Error($"{GetType().Name}.{callback} on \"{_owner?.Name}\" failed: {exception}");
         }

@@ -1,46 +1,46 @@
 namespace Glimora.Engine;
 
 /// <summary>
-/// The 32 named object layers. Layer 0 is "Default"; the others are named by the game at start-up.
-/// Physics uses them for the collision matrix and query filters.
+/// A runtime's 32 named object layers (<see cref="EngineRuntime.Layers"/>). Layer 0 is "Default";
+/// the others are named by the game at setup. Physics uses the numbers for the collision matrix and
+/// query filters; the names are for people and for <see cref="Mask"/>.
 /// </summary>
-public static class Layers
+public sealed class Layers
 {
     public const int Count = 32;
     public const int Default = 0;
+    public const string DefaultName = "Default";
 
-    private static readonly string[] _names = CreateNames();
+    private readonly string[] _names = new string[Count];
 
-    private static string[] CreateNames()
+    public Layers()
     {
-        var names = new string[Count];
         for (int i = 0; i < Count; i++)
         {
-            names[i] = string.Empty;
+            _names[i] = string.Empty;
         }
-        names[Default] = "Default";
-        return names;
+        _names[Default] = DefaultName;
     }
 
     /// <summary>Names a layer. Layer 0 stays "Default".</summary>
-    public static void SetName(int layer, string name)
+    public void SetName(int layer, string name)
     {
         CheckIndex(layer);
-        if (layer == Default && name != "Default")
+        if (layer == Default && name != DefaultName)
         {
             throw new ArgumentException("Layer 0 is always \"Default\".", nameof(name));
         }
         _names[layer] = name;
     }
 
-    public static string NameOf(int layer)
+    public string NameOf(int layer)
     {
         CheckIndex(layer);
         return _names[layer];
     }
 
     /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>
-    public static int IndexOf(string name)
+    public int IndexOf(string name)
     {
         if (string.IsNullOrEmpty(name))
         {
@@ -57,7 +57,7 @@ public static class Layers
     }
 
     /// <summary>A bit mask with the bits of the named layers; unknown names are ignored.</summary>
-    public static int Mask(params string[] names)
+    public int Mask(params string[] names)
     {
         int mask = 0;
         foreach (string name in names)

@@ -24,7 +24,7 @@ public sealed class HeadlessHost
         }
         Runtime = runtime;
         FrameSeconds = frameSeconds;
-        EngineRuntime.RethrowCallbackExceptions = true;
+        runtime.RethrowCallbackExceptions = true;
     }
 
     public EngineRuntime Runtime { get; }

@@ -261,6 +261,11 @@ public sealed class Body2D : Component
 
     internal float LastValidAngle { get; set; }
 
+    /// <summary>The pose at the start of the last tick's step (after any teleport): where drawing interpolates from.</summary>
+    internal Vector2 PreviousTickPosition { get; set; }
+
+    internal float PreviousTickAngle { get; set; }
+
     /// <summary>Where the engine's step started this body, for the world's continuous pass.</summary>
     internal AetherVector2 SweepStartPosition { get; set; }
 
@@ -390,6 +395,8 @@ public sealed class Body2D : Component
         SyncedVersion = Transform.Version;
         LastValidPosition = position;
         LastValidAngle = angle;
+        PreviousTickPosition = position;
+        PreviousTickAngle = angle;
         World.AddBody(this);
         AdoptColliders();
         ApplyMass();

@@ -6,6 +6,13 @@ namespace Glimora.Engine.Physics2D;
 /// A polyline of local points (plus the offset), open or closed into a loop; smooth to slide along
 /// and without an inside. Points closer together than <see cref="ConvexDecomposition.WeldDistance"/> are merged.
 /// </summary>
+/// <remarks>
+/// NOTE: Aether evaluates chain contacts and casts rays at chains through one process-wide scratch
+/// edge (<c>Contact._edge</c>, <c>ChainShape._edgeShape</c>), so two runtimes whose worlds hold
+/// chains must not step or cast rays on two threads at once; the game uses none. A chain built as
+/// edge shapes with ghost vertices would lift that; a test that steps two chain worlds side by
+/// side on two threads and compares each with a lone run would show it.
+/// </remarks>
 public sealed class ChainCollider2D : Collider2D
 {
     private Vector2[] _points = [new(-0.5f, 0f), new(0.5f, 0f)];

@@ -18,7 +18,8 @@ namespace Glimora.Engine.Physics2D;
 /// identical inputs); pairs that provably cannot touch skip its continuous sweep (see the
 /// Continuous part);</item>
 /// <item>joints past their break force or torque leave the world;</item>
-/// <item>transforms follow their bodies; bodies thrown into invalid places are noted;</item>
+/// <item>transforms follow their bodies, which keep the pose they started the step in (drawing
+/// interpolates between the two, see <see cref="DrawnPose2D"/>); bodies thrown into invalid places are noted;</item>
 /// <item>contact events, then joint breaks, then invalid positions are reported to the components.</item>
 /// </list>
 /// Nothing outside this class runs while the engine steps, so callbacks may change anything.
@@ -265,6 +266,9 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
             {
                 continue;
             }
+            // The last valid pose is still the one this step started from (a teleport included).
+            body.PreviousTickPosition = body.LastValidPosition;
+            body.PreviousTickAngle = body.LastValidAngle;
             Vector2 position = aether.Position.ToNumerics();
             float angle = aether.Rotation;
             if (!AetherConvert.IsFinite(position) || !float.IsFinite(angle))
@@ -326,13 +330,13 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
     private readonly List<IInvalidPositionHandler2D> _invalidHandlers = [];
 
     /// <summary>Runs a handler like a component callback: its exception is logged, the step goes on.</summary>
-    private static void CallSafely<THandler, TArg>(THandler handler, TArg argument, Action<THandler, TArg> call)
+    private void CallSafely<THandler, TArg>(THandler handler, TArg argument, Action<THandler, TArg> call)
     {
         try
         {
             call(handler, argument);
         }
-        catch (Exception exception) when (EngineRuntime.ShouldSwallow(exception))
+        catch (Exception exception) when (EngineRuntime.ShouldSwallow(Runtime))
         {
             Diagnostics.Log.Error($"{handler?.GetType().Name} physics callback failed: {exception}");
         }

@@ -2,19 +2,26 @@ namespace Glimora.Engine.Rendering;
 
 /// <summary>
 /// The game view and its settings. The view keeps a 16:9 shape inside the window (letterboxed);
-/// <see cref="Width"/> and <see cref="Height"/> are its size in pixels.
+/// <see cref="Width"/> and <see cref="Height"/> are its size in pixels. The world is drawn off
+/// screen at <see cref="RenderWidth"/> x <see cref="RenderHeight"/> and scaled into the view; the
+/// UI is drawn at the view's own size.
 /// </summary>
 public sealed class DisplaySettings
 {
     public const int ReferenceWidth = 1280;
     public const int ReferenceHeight = 720;
 
-    private readonly List<string> _qualityNames = ["Low", "Medium", "High", "Ultra"];
+    /// <summary>The display a runtime reports until a host tells it better: what headless runs see.</summary>
+    public const int DefaultScreenWidth = 1920;
+    public const int DefaultScreenHeight = 1080;
+
+    private readonly List<QualityLevel> _qualityLevels = [.. QualityLevel.Standard];
 
     internal DisplaySettings(int width, int height)
     {
         Resize(width, height);
         SafeArea = new Rect(0, 0, width, height);
+        QualityIndex = _qualityLevels.Count - 1;
     }
 
     public int Width { get; private set; }
@@ -26,19 +33,81 @@ public sealed class DisplaySettings
     /// <summary>The part of the view clear of notches and rounded corners; the whole view on the desktop.</summary>
     public Rect SafeArea { get; set; }
 
-    /// <summary>Frames per second the host aims for; -1 leaves it to vertical sync.</summary>
+    /// <summary>The mode of the display the window is on, in pixels (see <see cref="SetScreenSize"/>).</summary>
+    public int ScreenWidth { get; private set; } = DefaultScreenWidth;
+
+    public int ScreenHeight { get; private set; } = DefaultScreenHeight;
+
+    /// <summary>
+    /// The resolution the world is asked to be drawn at, in pixels; 0 x 0 (the start) asks for the
+    /// view's own size. What is drawn is <see cref="RenderWidth"/> x <see cref="RenderHeight"/>.
+    /// </summary>
+    public int ResolutionWidth { get; private set; }
+
+    public int ResolutionHeight { get; private set; }
+
+    /// <summary>
+    /// The off-screen size the host draws the world at: the view's shape, as large as fits inside
+    /// both the asked resolution and the view, so never larger than the window.
+    /// </summary>
+    public int RenderWidth => RenderSize().Width;
+
+    public int RenderHeight => RenderSize().Height;
+
+    /// <summary>Frames per second the window aims for; -1 leaves it to vertical sync. A headless host keeps its own frame time.</summary>
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>
+    /// A frame rate that wins over <see cref="TargetFrameRate"/> while above 0: a recording in the
+    /// window must run frames of the length its replay is played back with.
+    /// </summary>
+    public int PinnedFrameRate { get; set; }
+
+    /// <summary>The frame rate the window runs: <see cref="PinnedFrameRate"/> when set, else <see cref="TargetFrameRate"/>.</summary>
+    public int FrameRate => PinnedFrameRate > 0 ? PinnedFrameRate : TargetFrameRate;
 
     public bool VSync { get; set; } = true;
 
-    /// <summary>Asked for by the game or F11; the desktop host applies it.</summary>
+    /// <summary>Borderless over the whole display when true; never a change of the display's mode. The desktop host applies it.</summary>
     public bool Fullscreen { get; set; }
 
-    public IReadOnlyList<string> QualityLevelNames => _qualityNames;
+    /// <summary>The configured quality levels, lowest first.</summary>
+    public IReadOnlyList<QualityLevel> QualityLevels => _qualityLevels;
 
-    public int QualityLevel { get; private set; } = 2;
+    /// <summary>Index of the level in force in <see cref="QualityLevels"/>; the highest until one is chosen.</summary>
+    public int QualityIndex { get; private set; }
 
-    public void SetQualityLevel(int level) => QualityLevel = Math.Clamp(level, 0, _qualityNames.Count - 1);
+    /// <summary>The quality level in force.</summary>
+    public QualityLevel Quality => _qualityLevels[QualityIndex];
+
+    /// <summary>Switches to the configured level named <paramref name="name"/>; false, and no change, when there is none.</summary>
+    public bool SetQualityLevel(string name)
+    {
+        bool found = false;
+        for (int i = 0; i < _qualityLevels.Count; i++)
+        {
+            if (_qualityLevels[i].Name == name)
+            {
+                QualityIndex = i;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Called by the host with the display's mode, before the first frame; or from the command line to fake one.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Asks for the world to be drawn at <paramref name="width"/> x <paramref name="height"/> pixels (see <see cref="RenderWidth"/>).</summary>
+    public void SetResolution(int width, int height)
+    {
+        ResolutionWidth = Math.Max(0, width);
+        ResolutionHeight = Math.Max(0, height);
+    }
 
     /// <summary>Called by the host when the view changes size.</summary>
     public void Resize(int width, int height)
@@ -46,5 +115,15 @@ public sealed class DisplaySettings
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         SafeArea = new Rect(0, 0, Width, Height);
+    }
+
+    private (int Width, int Height) RenderSize()
+    {
+        if (ResolutionWidth <= 0 || ResolutionHeight <= 0)
+        {
+            return (Width, Height);
+        }
+        float scale = Math.Min(1f, Math.Min((float)ResolutionWidth / Width, (float)ResolutionHeight / Height));
+        return (Math.Max(1, (int)MathF.Round(Width * scale)), Math.Max(1, (int)MathF.Round(Height * scale)));
     }
 }

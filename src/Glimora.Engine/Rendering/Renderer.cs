@@ -18,41 +18,59 @@ public enum MaskInteraction
 public abstract class Renderer : Component
 {
     private string _sortingLayer = SortingLayers.Default;
-    private int _sortingLayerIndex = SortingLayers.IndexOf(SortingLayers.Default);
-    private int _sortingLayersVersion = SortingLayers.Version;
+    private SortingLayers? _resolvedIn;
+    private int _resolvedVersion;
+    private int _sortingLayerIndex;
     private Material? _sharedMaterial;
     private bool _ownsMaterial;
 
+    /// <summary>The name of the sorting layer, looked up in the runtime's <see cref="EngineRuntime.SortingLayers"/>.</summary>
     public string SortingLayer
     {
         get => _sortingLayer;
         set
         {
             _sortingLayer = value;
-            _sortingLayerIndex = SortingLayers.IndexOf(value);
-            _sortingLayersVersion = SortingLayers.Version;
+            _resolvedIn = null;
         }
     }
 
     /// <summary>The id of <see cref="SortingLayer"/> (see <see cref="SortingLayers.NameToId"/>).</summary>
     public int SortingLayerId
     {
-        get => SortingLayers.NameToId(_sortingLayer);
-        set => SortingLayer = SortingLayers.IdToName(value);
+        get => SortingLayersOrNull?.NameToId(_sortingLayer) ?? SortingLayers.DefaultId;
+        set => SortingLayer = SortingLayersOrNull?.IdToName(value) ?? SortingLayers.Default;
     }
 
     internal int SortingLayerIndex
     {
         get
         {
-            if (_sortingLayersVersion != SortingLayers.Version)
-            {
-                _sortingLayerIndex = SortingLayers.IndexOf(_sortingLayer);
-                _sortingLayersVersion = SortingLayers.Version;
-            }
-            return _sortingLayerIndex;
+            // Sorting reads this twice per comparison each frame: the registry the index was found
+            // in is kept, so the hot path touches only this renderer and that registry.
+            SortingLayers? layers = _resolvedIn;
+            return layers is not null && layers.Version == _resolvedVersion ? _sortingLayerIndex : ResolveSortingLayerIndex();
         }
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private int ResolveSortingLayerIndex()
+    {
+        SortingLayers? layers = SortingLayersOrNull;
+        if (layers is null)
+        {
+            return 0; // no runtime knows any layer but "Default"
+        }
+        _sortingLayerIndex = layers.IndexOf(_sortingLayer);
+        _resolvedVersion = layers.Version;
+        // A renderer outside a scene looked in the current runtime's layers; it asks again once it is in one.
+        _resolvedIn = SceneObjectOrNull?.Runtime is not null ? layers : null;
+        return _sortingLayerIndex;
+    }
+
+    /// <summary>The sorting layers of the renderer's runtime, or of the current one while it is not in a scene.</summary>
+    private protected SortingLayers? SortingLayersOrNull =>
+        (SceneObjectOrNull?.Runtime ?? EngineRuntime.Current)?.SortingLayers;
 
     public int SortingOrder { get; set; }
 

@@ -17,12 +17,26 @@ public sealed class SpriteMask : Renderer
 
     public bool IsCustomRangeActive { get; set; }
 
+    /// <summary>Sorting layer of the front end of the range, by name.</summary>
+    public string FrontSortingLayer { get; set; } = SortingLayers.Default;
+
     /// <summary>Sorting layer id of the front end of the range (see <see cref="SortingLayers.NameToId"/>).</summary>
-    public int FrontSortingLayerId { get; set; } = SortingLayers.NameToId(SortingLayers.Default);
+    public int FrontSortingLayerId
+    {
+        get => SortingLayersOrNull?.NameToId(FrontSortingLayer) ?? SortingLayers.DefaultId;
+        set => FrontSortingLayer = SortingLayersOrNull?.IdToName(value) ?? SortingLayers.Default;
+    }
 
     public int FrontSortingOrder { get; set; }
 
-    public int BackSortingLayerId { get; set; } = SortingLayers.NameToId(SortingLayers.Default);
+    /// <summary>Sorting layer of the back end of the range, by name.</summary>
+    public string BackSortingLayer { get; set; } = SortingLayers.Default;
+
+    public int BackSortingLayerId
+    {
+        get => SortingLayersOrNull?.NameToId(BackSortingLayer) ?? SortingLayers.DefaultId;
+        set => BackSortingLayer = SortingLayersOrNull?.IdToName(value) ?? SortingLayers.Default;
+    }
 
     public int BackSortingOrder { get; set; }
 
@@ -48,8 +62,9 @@ public sealed class SpriteMask : Renderer
             return true;
         }
         (int layer, int order) = renderer.SortingPosition;
-        int front = SortingLayers.IndexOfId(FrontSortingLayerId);
-        int back = SortingLayers.IndexOfId(BackSortingLayerId);
+        SortingLayers? layers = SortingLayersOrNull;
+        int front = layers?.IndexOf(FrontSortingLayer) ?? 0;
+        int back = layers?.IndexOf(BackSortingLayer) ?? 0;
         bool afterBack = layer > back || (layer == back && order > BackSortingOrder);
         bool upToFront = layer < front || (layer == front && order <= FrontSortingOrder);
         return afterBack && upToFront;

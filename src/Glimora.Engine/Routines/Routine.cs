@@ -118,7 +118,7 @@ public sealed class Routine
             {
                 moved = top.MoveNext();
             }
-            catch (Exception exception) when (EngineRuntime.ShouldSwallow(exception))
+            catch (Exception exception) when (EngineRuntime.ShouldSwallow(runtime))
             {
                 Log.Error($"A routine of {Owner} failed and was ended: {exception}");
                 End();

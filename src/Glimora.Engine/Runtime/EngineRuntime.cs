@@ -36,7 +36,20 @@ public sealed record EngineOptions
 /// <item>destruction (requested and due), then any requested scene load.</item>
 /// </list>
 /// Components waiting for their start are started before the physics ticks and before the frame updates.
-/// The host draws after the frame.
+/// The host draws after the frame, placing what rides on 2D bodies between their last two ticks
+/// (<see cref="Physics2D.DrawnPose2D"/>).
+/// <para>State is per runtime, never per process: services, layer and sorting-layer names, and the
+/// state behind the game's static members (singletons' <c>Instance</c>, settings shared by every
+/// object of a kind) live in a runtime, so two runtimes in one process never see each other's.
+/// Static members that have no runtime at hand read <see cref="Current"/>, the runtime running on
+/// the calling thread: a runtime becomes current when it is made, at the start of each
+/// <see cref="RunFrame"/> and of each scene load, and stays current after it, so code between frames
+/// (a test's checks, a host's drawing) sees the runtime it just ran. Components reach their own
+/// runtime through <see cref="Component.Runtime"/> and write shared state there. A thread that runs
+/// two runtimes in turn calls <see cref="MakeCurrent"/> before using one between its frames; a
+/// thread that never ran one (an ad network's, a worker's) has none, and those statics read empty.
+/// Process-wide statics are kept for what never changes once made (fonts, drawn art, synthesised
+/// sounds) and for what belongs to the process itself (the log, the platform's process launcher).</para>
 /// </summary>
 public sealed class EngineRuntime
 {
@@ -49,6 +62,9 @@ public sealed class EngineRuntime
     private readonly List<(object Target, double DueTime)> _delayedDestroys = [];
     private PreferencesStore? _preferences;
 
+    [ThreadStatic]
+    private static EngineRuntime? _current;
+
     public EngineRuntime(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -60,15 +76,30 @@ public sealed class EngineRuntime
         Updates = new UpdateLists();
         Cameras = new CameraRegistry();
         Renderers = new RendererRegistry();
+        MainThread = new MainThreadQueue(this);
+        MakeCurrent();
     }
+
+    /// <summary>The runtime running on this thread (see the rules above), or null before any was made here.</summary>
+    public static EngineRuntime? Current => _current;
+
+    /// <summary>The current runtime, for setters of static members whose state lives in a runtime; throws when this thread has none.</summary>
+    public static EngineRuntime RequireCurrent() =>
+        _current ?? throw new InvalidOperationException(
+            "No runtime runs on this thread, so there is nowhere to keep this state; make a runtime (or call MakeCurrent on one) first.");
+
+    /// <summary>Makes this the runtime that static members on this thread read.</summary>
+    public void MakeCurrent() => _current = this;
 
     /// <summary>
     /// When true (the headless host's default), an exception in a component callback or routine
     /// propagates; when false it is logged and the frame goes on, as a player would want.
     /// </summary>
-    public static bool RethrowCallbackExceptions { get; set; }
+    public bool RethrowCallbackExceptions { get; set; }
 
-    internal static bool ShouldSwallow(Exception _) => !RethrowCallbackExceptions;
+    /// <summary>Whether a callback's exception is logged and swallowed: by <paramref name="runtime"/>'s rule, or the current one's when it has none.</summary>
+    internal static bool ShouldSwallow(EngineRuntime? runtime) =>
+        (runtime ?? _current) is not { RethrowCallbackExceptions: true };
 
     public Clock Clock { get; } = new();
 
@@ -76,7 +107,7 @@ public sealed class EngineRuntime
 
     public InputState Input { get; } = new();
 
-    public MainThreadQueue MainThread { get; } = new();
+    public MainThreadQueue MainThread { get; }
 
     public SceneManager Scenes { get; }
 
@@ -92,6 +123,12 @@ public sealed class EngineRuntime
 
     /// <summary>Services offered by type to the code running in this runtime.</summary>
     public RuntimeServices Services { get; } = new();
+
+    /// <summary>The names of this runtime's 32 object layers; the game names its own at setup.</summary>
+    public Layers Layers { get; } = new();
+
+    /// <summary>This runtime's sorting layers, back to front; the game adds its own at setup.</summary>
+    public SortingLayers SortingLayers { get; } = new();
 
     /// <summary>The preferences store in the config folder, opened on first use.</summary>
     public PreferencesStore Preferences => _preferences ??= PreferencesStore.Open(Folders.PreferencesFile);
@@ -151,6 +188,7 @@ public sealed class EngineRuntime
             throw new InvalidOperationException("RunFrame was called from inside a frame.");
         }
         IsInFrame = true;
+        MakeCurrent();
         try
         {
             Clock.BeginFrame(realDeltaSeconds);

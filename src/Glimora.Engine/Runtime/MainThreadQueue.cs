@@ -10,6 +10,9 @@ namespace Glimora.Engine;
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _actions = new();
+    private readonly EngineRuntime _runtime;
+
+    internal MainThreadQueue(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Thread-safe.</summary>
     public void Post(Action action)
@@ -30,7 +33,7 @@ public sealed class MainThreadQueue
             {
                 action();
             }
-            catch (Exception exception) when (EngineRuntime.ShouldSwallow(exception))
+            catch (Exception exception) when (EngineRuntime.ShouldSwallow(_runtime))
             {
                 Log.Error($"A posted action failed: {exception}");
             }

@@ -14,6 +14,18 @@ public sealed class RuntimeServices
     public T? Get<T>() where T : class =>
         _services.TryGetValue(typeof(T), out object? service) ? (T)service : null;
 
+    /// <summary>The <typeparamref name="T"/> of this runtime, made on first use: per-runtime state that has no component of its own.</summary>
+    public T GetOrAdd<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out object? service))
+        {
+            return (T)service;
+        }
+        var created = new T();
+        _services[typeof(T)] = created;
+        return created;
+    }
+
     /// <summary>Registers <paramref name="service"/> as <typeparamref name="T"/>, replacing any other.</summary>
     public void Set<T>(T service) where T : class
     {

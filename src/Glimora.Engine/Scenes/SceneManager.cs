@@ -114,6 +114,7 @@ public sealed class SceneManager
 
     private void Activate(string name)
     {
+        _runtime.MakeCurrent(); // a load between frames builds into this runtime's state
         _runtime.NotifyBeforeSceneUnload();
         ActiveScene.DestroyAll();
         _runtime.ProcessDestructionQueue();

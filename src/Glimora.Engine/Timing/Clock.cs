@@ -6,14 +6,18 @@ namespace Glimora.Engine.Timing;
 /// </summary>
 public sealed class Clock
 {
-    /// <summary>Length of one physics tick in seconds of game time. Never varies.</summary>
+    /// <summary>Length of one physics tick in seconds of game time. Never varies, whatever the quality preset: a puzzle's outcome must not depend on it.</summary>
     public const float PhysicsTickSeconds = 0.02f;
+
+    /// <summary>The fixed step 3D scenes start with, in seconds.</summary>
+    public const float DefaultTick3DSeconds = 0.02f;
 
     private double _gameTime;
     private double _realTime;
     private double _physicsTime;
     private float _timeScale = 1f;
     private float _frameDelta;
+    private float _tick3D = DefaultTick3DSeconds;
 
     /// <summary>Game seconds since the runtime started.</summary>
     public float Time => (float)(InPhysicsTick ? _physicsTime : _gameTime);
@@ -42,6 +46,29 @@ public sealed class Clock
 
     /// <summary>Physics ticks run so far.</summary>
     public long TickCount { get; private set; }
+
+    /// <summary>
+    /// How far game time has run past the last physics tick, as a fraction of a tick from 0 to 1.
+    /// Drawing places bodies this far between their last two tick poses; game logic has no use for it.
+    /// </summary>
+    public float TickFraction => Math.Clamp((float)(PhysicsAccumulator / PhysicsTickSeconds), 0f, 1f);
+
+    /// <summary>
+    /// The fixed step of the framework's 3D scenes, in seconds of game time, set by the quality
+    /// presets. The 2D physics never reads it: it always ticks <see cref="PhysicsTickSeconds"/>.
+    /// </summary>
+    public float Tick3DSeconds
+    {
+        get => _tick3D;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The 3D step must be a finite number of seconds above 0.");
+            }
+            _tick3D = value;
+        }
+    }
 
     /// <summary>The longest real frame that game time follows; a longer stall is cut to this.</summary>
     public float MaxFrameSeconds { get; set; } = 0.25f;

@@ -4,6 +4,7 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Game.Art.Costumes;
 using Glimora.Game.Framework.Sketchbook;
+using static Glimora.Engine.Rendering.Art.Shapes;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Art;

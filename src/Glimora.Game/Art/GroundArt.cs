@@ -98,7 +98,7 @@ public sealed class GroundArt
         for (int i = 0; i < 4; i++)
         {
             var pebble = new Vector2(8 + painter.Random.Value * 48, top + 10 + painter.Random.Value * 46);
-            painter.PencilLine(Sketch.Ellipse(pebble, 2.5f + painter.Random.Value * 2f, 1.8f + painter.Random.Value, 9), 1f,
+            painter.PencilLine(Shapes.Ellipse(pebble, 2.5f + painter.Random.Value * 2f, 1.8f + painter.Random.Value, 9, closed: true), 1f,
                 Palette.PencilLight.WithAlpha(0.7f), 0.2f, 0.9f);
         }
         painter.PaperGrain(0.1f, 2);

@@ -34,7 +34,7 @@ public static class HudArt
         var painter = new Painter(texture, 43);
         var center = new Vector2(24, 25);
         painter.FillBlob(center, 18, Color.White, 0.03f);
-        painter.PencilLine(Sketch.Circle(center, 18, 24, -80f), 2.6f, Palette.Pencil, 0.4f, 0.8f);
+        painter.PencilLine(Shapes.Circle(center, 18, 24, -80f, closed: true), 2.6f, Palette.Pencil, 0.4f, 0.8f);
         painter.PencilLine(center, center + new Vector2(0, -12), 2.4f, Palette.Pencil, 0.2f);
         painter.PencilLine(center, center + new Vector2(8, 3), 2.4f, Palette.InkRed, 0.2f);
         painter.PencilLine(new Vector2(18, 4), new Vector2(30, 4), 3f, Palette.Pencil, 0.2f);

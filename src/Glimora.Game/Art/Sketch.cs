@@ -3,25 +3,9 @@ using Glimora.Engine.Rendering.Art;
 
 namespace Glimora.Game.Art;
 
-/// <summary>Small drawing helpers on top of the art kit's <see cref="Painter"/>, in pixels (y down).</summary>
+/// <summary>Small drawing helpers on top of the art kit's <see cref="Painter"/>, in pixels (y down); ellipses and circles are the kit's <see cref="Shapes"/>.</summary>
 internal static class Sketch
 {
-    /// <summary>Points of an ellipse outline, closed (the first point repeats at the end), starting at <paramref name="startDegrees"/>.</summary>
-    public static Vector2[] Ellipse(Vector2 center, float radiusX, float radiusY, int segments = 20, float startDegrees = 0f)
-    {
-        var points = new Vector2[segments + 1];
-        float start = startDegrees * MathF.PI / 180f;
-        for (int i = 0; i <= segments; i++)
-        {
-            float a = start + MathF.Tau * i / segments;
-            points[i] = center + new Vector2(MathF.Cos(a) * radiusX, MathF.Sin(a) * radiusY);
-        }
-        return points;
-    }
-
-    public static Vector2[] Circle(Vector2 center, float radius, int segments = 20, float startDegrees = 0f) =>
-        Ellipse(center, radius, radius, segments, startDegrees);
-
     /// <summary>A point at <paramref name="length"/> from <paramref name="from"/>, <paramref name="degrees"/> away from straight down (positive swings to +x).</summary>
     public static Vector2 Limb(Vector2 from, float length, float degrees)
     {

@@ -29,8 +29,8 @@ public sealed class StickArt
         var texture = new Texture(128, 128, "stick base");
         var painter = new Painter(texture, seed);
         painter.FillBlob(new Vector2(64, 64), 56f, Palette.Paper.WithAlpha(0.8f), 0.03f);
-        painter.PencilLine(Circle(64, 64, 57f, 40, 1.05f), 3f, Palette.Pencil, 0.8f, 0.6f);
-        painter.PencilLine(Circle(64, 64, 50f, 40, 1f), 1.2f, Palette.PencilLight.WithAlpha(0.6f), 0.6f, 0.6f);
+        painter.PencilLine(Shapes.Turns(new Vector2(64, 64), 57f, 40, 1.05f), 3f, Palette.Pencil, 0.8f, 0.6f);
+        painter.PencilLine(Shapes.Turns(new Vector2(64, 64), 50f, 40, 1f), 1.2f, Palette.PencilLight.WithAlpha(0.6f), 0.6f, 0.6f);
         // Little arrow heads at the four points of the compass.
         for (int i = 0; i < 4; i++)
         {
@@ -49,19 +49,8 @@ public sealed class StickArt
         var painter = new Painter(texture, seed);
         painter.FillBlob(new Vector2(32, 32), 26f, Palette.InkBlue.WithAlpha(0.9f), 0.06f);
         painter.Hatch(new Engine.Rect(10, 10, 44, 44), 35f, 5f, 1.1f, Palette.Pencil.WithAlpha(0.3f));
-        painter.PencilLine(Circle(32, 32, 27f, 28, 1.04f), 2.4f, Palette.Pencil, 0.5f, 0.7f);
+        painter.PencilLine(Shapes.Turns(new Vector2(32, 32), 27f, 28, 1.04f), 2.4f, Palette.Pencil, 0.5f, 0.7f);
         painter.FillBlob(new Vector2(24, 23), 5f, Color.White.WithAlpha(0.5f), 0.2f);
         return painter.Finish();
-    }
-
-    private static Vector2[] Circle(float x, float y, float radius, int points, float turns)
-    {
-        var circle = new Vector2[points];
-        for (int i = 0; i < points; i++)
-        {
-            float angle = MathF.Tau * turns * i / (points - 1);
-            circle[i] = new Vector2(x + MathF.Cos(angle) * radius, y + MathF.Sin(angle) * radius);
-        }
-        return circle;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Timing;
 
 namespace Glimora.Game.Art;
@@ -23,7 +24,8 @@ internal static class WidgetArt
     {
         var texture = new Texture(FrameSize, FrameSize, "frame") { Filter = TextureFilter.Bilinear };
         texture.Fill(Color.Clear);
-        var random = new RandomSource(seed);
+        var painter = new Painter(texture, seed);
+        RandomSource random = painter.Random;
         int lo = FrameInset, hi = FrameSize - 1 - FrameInset;
         for (int y = lo; y <= hi; y++)
         {
@@ -39,10 +41,10 @@ internal static class WidgetArt
             float shift = pass == 0 ? 0f : 1.2f;
             Color stroke = ink.WithAlpha(ink.A * alpha);
             float overshoot = 3f + random.Range(0f, 2f);
-            Line(texture, new Vector2(lo - overshoot, lo + shift), new Vector2(hi + overshoot, lo - shift * 0.5f), lineWidth, stroke, random);
-            Line(texture, new Vector2(hi - shift, lo - overshoot), new Vector2(hi + shift * 0.4f, hi + overshoot), lineWidth, stroke, random);
-            Line(texture, new Vector2(hi + overshoot, hi - shift), new Vector2(lo - overshoot, hi + shift * 0.3f), lineWidth, stroke, random);
-            Line(texture, new Vector2(lo + shift, hi + overshoot), new Vector2(lo - shift * 0.2f, lo - overshoot), lineWidth, stroke, random);
+            Line(painter, new Vector2(lo - overshoot, lo + shift), new Vector2(hi + overshoot, lo - shift * 0.5f), lineWidth, stroke);
+            Line(painter, new Vector2(hi - shift, lo - overshoot), new Vector2(hi + shift * 0.4f, hi + overshoot), lineWidth, stroke);
+            Line(painter, new Vector2(hi + overshoot, hi - shift), new Vector2(lo - overshoot, hi + shift * 0.3f), lineWidth, stroke);
+            Line(painter, new Vector2(lo + shift, hi + overshoot), new Vector2(lo - shift * 0.2f, lo - overshoot), lineWidth, stroke);
         }
         texture.Apply();
         return new Sprite(texture);
@@ -54,9 +56,9 @@ internal static class WidgetArt
         const int Size = 48;
         var texture = new Texture(Size, Size, "tick");
         texture.Fill(Color.Clear);
-        var random = new RandomSource(seed);
-        Line(texture, new Vector2(8, 26), new Vector2(19, 38), 3.2f, ink, random);
-        Line(texture, new Vector2(19, 38), new Vector2(41, 9), 3.2f, ink, random);
+        var painter = new Painter(texture, seed);
+        Line(painter, new Vector2(8, 26), new Vector2(19, 38), 3.2f, ink);
+        Line(painter, new Vector2(19, 38), new Vector2(41, 9), 3.2f, ink);
         texture.Apply();
         return new Sprite(texture);
     }
@@ -109,11 +111,8 @@ internal static class WidgetArt
         return new Sprite(texture);
     }
 
-    /// <summary>
-    /// A pencil line with a little wobble along it: soft discs stamped into a coverage mask
-    /// (the strongest stamp wins, so overlaps do not darken), then laid over the picture.
-    /// </summary>
-    private static void Line(Texture texture, Vector2 from, Vector2 to, float width, Color color, RandomSource random)
+    /// <summary>A pencil line with a little wobble along it, pressing harder in the middle, laid as one stroke of soft dabs.</summary>
+    private static void Line(Painter painter, Vector2 from, Vector2 to, float width, Color color)
     {
         Vector2 along = to - from;
         float length = along.Length();
@@ -121,48 +120,19 @@ internal static class WidgetArt
         {
             return;
         }
-        var coverage = new float[texture.Width * texture.Height];
         var normal = new Vector2(-along.Y, along.X) / length;
-        float phase = random.Range(0f, 6.28f);
-        float amplitude = random.Range(0.3f, 0.8f);
+        float phase = painter.Random.Range(0f, 6.28f);
+        float amplitude = painter.Random.Range(0.3f, 0.8f);
         int steps = (int)MathF.Ceiling(length * 2f);
+        var centres = new Vector2[steps + 1];
+        var radii = new float[steps + 1];
         for (int i = 0; i <= steps; i++)
         {
             float t = i / (float)steps;
             float pressure = 0.75f + 0.25f * MathF.Sin(MathF.PI * t);
-            Vector2 point = from + along * t + normal * (amplitude * MathF.Sin(phase + t * 9f));
-            Stamp(coverage, texture.Width, texture.Height, point, width * 0.5f * pressure);
+            centres[i] = from + along * t + normal * (amplitude * MathF.Sin(phase + t * 9f));
+            radii[i] = width * 0.5f * pressure;
         }
-        for (int i = 0; i < coverage.Length; i++)
-        {
-            float a = coverage[i] * color.A;
-            if (a <= 0f)
-            {
-                continue;
-            }
-            Color under = Color.FromRgba32(texture.Pixels[i]);
-            float alpha = a + under.A * (1f - a);
-            texture.Pixels[i] = new Color(
-                (color.R * a + under.R * under.A * (1f - a)) / alpha,
-                (color.G * a + under.G * under.A * (1f - a)) / alpha,
-                (color.B * a + under.B * under.A * (1f - a)) / alpha,
-                alpha).ToRgba32();
-        }
-    }
-
-    private static void Stamp(float[] coverage, int width, int height, Vector2 centre, float radius)
-    {
-        int x0 = (int)MathF.Floor(centre.X - radius - 1), x1 = (int)MathF.Ceiling(centre.X + radius + 1);
-        int y0 = (int)MathF.Floor(centre.Y - radius - 1), y1 = (int)MathF.Ceiling(centre.Y + radius + 1);
-        for (int y = Math.Max(0, y0); y <= Math.Min(height - 1, y1); y++)
-        {
-            for (int x = Math.Max(0, x0); x <= Math.Min(width - 1, x1); x++)
-            {
-                float distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
-                float c = Math.Clamp(radius - distance + 0.5f, 0f, 1f);
-                int i = y * width + x;
-                coverage[i] = MathF.Max(coverage[i], c);
-            }
-        }
+        painter.Dabs(centres, radii, color);
     }
 }

@@ -120,7 +120,7 @@ public sealed class CharacterTemplates
         root.AddComponent(new SpriteRenderer
         {
             Sprite = BloodArt.Stain,
-            SortingLayer = SortingLayers.Particles,
+            SortingLayer = GameSortingLayers.Particles,
             SortingOrder = 1,
             MaskInteraction = MaskInteraction.VisibleInsideMask,
         });
@@ -147,7 +147,7 @@ public sealed class CharacterTemplates
             SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.4f),
             ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f)),
             StopAction = StopAction.Destroy,
-            SortingLayer = SortingLayers.Particles,
+            SortingLayer = GameSortingLayers.Particles,
             SortingOrder = 2,
         });
         return root;

@@ -146,7 +146,7 @@ public static class CreatureTemplates
     {
         var root = new SceneObject(FireName) { Layer = GameLayers.Fire, Tag = GameTags.IgnoredByBrush };
         root.AddComponent(new CircleCollider2D { IsTrigger = true, Radius = FlameRadius });
-        root.AddComponent(new SpriteRenderer { Sprite = CreatureArt.Flame, SortingLayer = SortingLayers.Particles, SortingOrder = 3 });
+        root.AddComponent(new SpriteRenderer { Sprite = CreatureArt.Flame, SortingLayer = GameSortingLayers.Particles, SortingOrder = 3 });
         root.AddComponent(new FireEffect { Speed = FlameSpeed });
         return root;
     }

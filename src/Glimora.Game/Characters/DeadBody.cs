@@ -13,7 +13,6 @@ public class DeadBody : Component, ICollisionHandler2D
 {
     public const int ImpactSounds = 5;
 
-    private static PlaylistCache _impactPlaylist;
 
     /// <summary>Squared relative speed (units² per second²) above which a collision is an impact: about 6.7 units per second by default.</summary>
     public float ImpactSpeed { get; set; } = 45f;
@@ -37,7 +36,7 @@ public class DeadBody : Component, ICollisionHandler2D
     {
         if (AudioManager.Instance is AudioManager audio)
         {
-            ImpactSound = new SoundEffect(_impactPlaylist.Get(audio, Audios.IMPACT_1, ImpactSounds), Transform);
+            ImpactSound = new SoundEffect(PlaylistCache.Of<ImpactPlaylist>(Runtime).Get(audio, Audios.IMPACT_1, ImpactSounds), Transform);
         }
         PlayImpact();
     }
@@ -47,4 +46,7 @@ public class DeadBody : Component, ICollisionHandler2D
         Impacts++;
         ImpactSound?.Play();
     }
+
+    /// <summary>The impacts every one of a runtime's bodies shares.</summary>
+    private sealed class ImpactPlaylist : PlaylistCache;
 }

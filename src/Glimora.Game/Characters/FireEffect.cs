@@ -10,15 +10,15 @@ namespace Glimora.Game.Characters;
 /// A flame. Touching a living character it kills it with blood; touching a drawn stroke it sets it
 /// on fire: copies of the flame run from the touched point to both ends, consuming the points, and
 /// the stroke is erased when its last point has burned. No new flame starts while
-/// <see cref="MaxInstances"/> flames run in the whole game.
+/// <see cref="MaxInstances"/> flames run in the whole game (its runtime).
 /// </summary>
 public class FireEffect : Component, ITriggerHandler2D
 {
     /// <summary>Squared distance, in square world units, at which a running flame has reached a point.</summary>
     public const float ArrivedSquared = 0.001f;
 
-    /// <summary>Running flames in the whole game.</summary>
-    public static int TotalInstances { get; private set; }
+    /// <summary>Running flames in the whole game of the current runtime.</summary>
+    public static int TotalInstances => EngineRuntime.Current?.Services.Get<Flames>()?.Running ?? 0;
 
     /// <summary>Travel speed along a stroke in world units per second.</summary>
     public float Speed { get; set; } = 1f;
@@ -30,6 +30,8 @@ public class FireEffect : Component, ITriggerHandler2D
     public bool IgnoreCollisions { get; set; }
 
     private bool _counted;
+
+    private Flames RunningFlames => Runtime.Services.GetOrAdd<Flames>();
 
     /// <summary>
     /// Burns an object: a stroke catches fire at its point closest to <paramref name="position"/>;
@@ -53,9 +55,6 @@ public class FireEffect : Component, ITriggerHandler2D
         }
     }
 
-    /// <summary>Forgets every running flame, for a fresh game.</summary>
-    public static void ResetCount() => TotalInstances = 0;
-
     public void OnTriggerEnter2D(Collider2D other)
     {
         Character? character = HazardTargets.Find<Character>(other);
@@ -76,7 +75,7 @@ public class FireEffect : Component, ITriggerHandler2D
     /// <summary>Sets a stroke on fire at its point closest to the flame, when the limit allows.</summary>
     public void AddEffect(SceneObject obj)
     {
-        if (TotalInstances >= MaxInstances || obj.Layer == SceneObject.Layer)
+        if (RunningFlames.Running >= MaxInstances || obj.Layer == SceneObject.Layer)
         {
             return;
         }
@@ -101,7 +100,7 @@ public class FireEffect : Component, ITriggerHandler2D
     /// <summary>A copy of this flame under the stroke's object, running from <paramref name="startIndex"/>.</summary>
     public FireEffect StartEffect(Transform parent, int startIndex, bool forward, IFlammablePath path)
     {
-        TotalInstances++;
+        RunningFlames.Running++;
         SceneObject copy = Runtime.Clone(SceneObject, Transform.Position, Transform.Rotation, parent);
         FireEffect flame = copy.GetComponent<FireEffect>()!;
         flame._counted = true;
@@ -118,7 +117,7 @@ public class FireEffect : Component, ITriggerHandler2D
         if (_counted)
         {
             _counted = false;
-            TotalInstances--;
+            RunningFlames.Running--;
         }
     }
 
@@ -146,5 +145,11 @@ public class FireEffect : Component, ITriggerHandler2D
             path.Erase();
         }
         Runtime.Destroy(SceneObject);
+    }
+
+    /// <summary>The flames a runtime has running.</summary>
+    private sealed class Flames
+    {
+        public int Running { get; set; }
     }
 }

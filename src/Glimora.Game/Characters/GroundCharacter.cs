@@ -148,7 +148,7 @@ public class GroundCharacter : Character
         {
             return;
         }
-        int particles = SortingLayers.NameToId(SortingLayers.Particles);
+        int particles = Runtime.SortingLayers.NameToId(GameSortingLayers.Particles);
         Vector3 position = Transform.Position;
         PhysicsWorld2D.Of(Runtime).OverlapCircle(new Vector2(position.X, position.Y), BloodRadius, _found);
         for (int i = 0; i < _found.Count; i++)

@@ -35,7 +35,6 @@ public class MainCharacter : GroundCharacter, ISpawnable
     /// <summary>Name of the slot node under a dead body that carries the costume slots.</summary>
     public const string DeadBodyHead = "Head";
 
-    private static PlaylistCache _walkPlaylist;
 
     /// <summary>Physics ticks a step-up lasts: no second hop and no turn meanwhile.</summary>
     private const int ClimbTicks = 15;
@@ -176,7 +175,7 @@ public class MainCharacter : GroundCharacter, ISpawnable
         SetFriction(StandingFriction);
         if (AudioManager.Instance is AudioManager audio)
         {
-            _walkSound = new SoundEffect(_walkPlaylist.Get(audio, Audios.WALK_0, WalkSounds), Transform);
+            _walkSound = new SoundEffect(PlaylistCache.Of<WalkPlaylist>(Runtime).Get(audio, Audios.WALK_0, WalkSounds), Transform);
         }
         if (GetComponent<WalkerBoundsCheck>() is null)
         {
@@ -260,4 +259,7 @@ public class MainCharacter : GroundCharacter, ISpawnable
             _collider.Enabled = true;
         }
     }
+
+    /// <summary>The footsteps every one of a runtime's walkers shares.</summary>
+    private sealed class WalkPlaylist : PlaylistCache;
 }

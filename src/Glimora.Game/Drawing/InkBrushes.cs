@@ -1,5 +1,7 @@
+using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 
@@ -28,6 +30,19 @@ public static class InkBrushes
     public static readonly Color HeavyInk = Palette.InkRed;
     /// <summary>The pink of a pencil's rubber.</summary>
     public static readonly Color EraserInk = Palette.Margin;
+
+    /// <summary>Seed of the board's 64-pixel dissolve noise, which placed ink shares so it dissolves as drawn ink does.</summary>
+    public const ulong BoardNoiseSeed = 29;
+
+    /// <summary>
+    /// The brushes that build the ink a level places, made once per runtime: a brush keeps scratch
+    /// buffers while it draws, so runtimes on other threads never share one.
+    /// </summary>
+    public static Brush[] Placed(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.GetOrAdd<PlacedBrushes>().Brushes;
+    }
 
     /// <summary>The three brushes, their materials dissolving over <paramref name="noise"/>.</summary>
     public static Brush[] Create(Texture noise)
@@ -76,4 +91,9 @@ public static class InkBrushes
     /// <summary>The live line: the ink colour, a little see-through, so the finished body reads as set.</summary>
     private static Material LiveLine(string name, Color ink) =>
         new(name) { Color = ink.WithAlpha(0.75f), RenderQueue = Material.TransparentQueue };
+
+    private sealed class PlacedBrushes
+    {
+        public Brush[] Brushes { get; } = Create(ArtTextures.DissolveNoise(64, BoardNoiseSeed));
+    }
 }

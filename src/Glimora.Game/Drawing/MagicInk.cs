@@ -31,9 +31,6 @@ public sealed class MagicInk : Component, IJointBreakHandler2D, IInvalidPosition
     public const float DefaultLifetimeSeconds = 10f;
     public const float DefaultDisolveSpeed = 5f;
 
-    private static WaitSeconds _lifetime = Wait.Seconds(DefaultLifetimeSeconds);
-    private static float _disolveSpeed = DefaultDisolveSpeed;
-
     private readonly List<FixedJoint2D> _connections = [];
     private readonly List<FixedJoint2D> _ownJoints = [];
     private bool[]? _visited;
@@ -41,24 +38,28 @@ public sealed class MagicInk : Component, IJointBreakHandler2D, IInvalidPosition
     private Vector2 _prevPosition;
     private bool _dissolving;
 
-    /// <summary>How long every ink body lives before it dissolves by itself (game time); set by the sketch board.</summary>
+    /// <summary>How long every ink body of the current runtime lives before it dissolves by itself (game time); set by the sketch board.</summary>
     public static WaitSeconds Lifetime
     {
-        get => _lifetime;
-        set => _lifetime = value ?? throw new ArgumentNullException(nameof(value));
+        get => CurrentSettings?.Lifetime ?? InkSettings.DefaultLifetime;
+        set => InkSettings.Of(EngineRuntime.RequireCurrent()).Lifetime = value;
     }
 
-    /// <summary>Dissolve progress per second of game time (1 = fully dissolved); above 0. Set by the sketch board.</summary>
+    /// <summary>Dissolve progress per second of game time (1 = fully dissolved) in the current runtime; above 0. Set by the sketch board.</summary>
     public static float DisolveSpeed
     {
-        get => _disolveSpeed;
-        set => _disolveSpeed = float.IsFinite(value) && value > 0f
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The dissolve speed must be a finite number above 0 (progress per second).");
+        get => CurrentSettings?.DisolveSpeed ?? DefaultDisolveSpeed;
+        set => InkSettings.Of(EngineRuntime.RequireCurrent()).DisolveSpeed = value;
     }
 
-    /// <summary>The meter that dissolving ink pays back into; set by the sketch board. Null pays nowhere.</summary>
-    public static Inkmeter? Inkmeter { get; set; }
+    /// <summary>The meter that the current runtime's dissolving ink pays back into; set by the sketch board. Null pays nowhere.</summary>
+    public static Inkmeter? Inkmeter
+    {
+        get => CurrentSettings?.Inkmeter;
+        set => InkSettings.Of(EngineRuntime.RequireCurrent()).Inkmeter = value;
+    }
+
+    private static InkSettings? CurrentSettings => EngineRuntime.Current?.Services.Get<InkSettings>();
 
     /// <summary>Whether the body dissolves by itself after <see cref="Lifetime"/>; only read before its first frame.</summary>
     public bool AutoDestroy { get; set; } = true;
@@ -287,7 +288,7 @@ public sealed class MagicInk : Component, IJointBreakHandler2D, IInvalidPosition
 
     private IEnumerator _DestroyInk()
     {
-        yield return Lifetime;
+        yield return InkSettings.Of(Runtime).Lifetime;
         yield return _DestroyInkNow();
     }
 
@@ -305,22 +306,23 @@ public sealed class MagicInk : Component, IJointBreakHandler2D, IInvalidPosition
         _rb = null;
         Material? material = GetComponent<MeshRenderer>()?.Material;
         float dissolve = material?.GetFloat(MaterialProperties.Dissolve) ?? 0f;
+        InkSettings settings = InkSettings.Of(Runtime);
         while (true)
         {
-            dissolve += Clock.DeltaTime * DisolveSpeed;
+            dissolve += Clock.DeltaTime * settings.DisolveSpeed;
             material?.SetFloat(MaterialProperties.Dissolve, dissolve);
             if (dissolve > 1f)
             {
                 float rest = TotalCost;
                 TotalCost = 0f;
-                Inkmeter?.Refill(rest);
+                settings.Inkmeter?.Refill(rest);
                 Runtime.Destroy(SceneObject);
                 yield break;
             }
             float held = TotalCost;
             float paid = TakeShare(ref held, dissolve);
             TotalCost = held;
-            Inkmeter?.Refill(paid);
+            settings.Inkmeter?.Refill(paid);
             yield return null;
         }
     }

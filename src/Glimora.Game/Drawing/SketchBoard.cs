@@ -291,9 +291,10 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
     {
         _runtime = Runtime;
         SelectBrush(0);
-        MagicInk.Lifetime = Wait.Seconds(_lifetime);
-        MagicInk.DisolveSpeed = _disolveSpeed;
-        MagicInk.Inkmeter = Inkmeter;
+        InkSettings ink = InkSettings.Of(Runtime);
+        ink.Lifetime = Wait.Seconds(_lifetime);
+        ink.DisolveSpeed = _disolveSpeed;
+        ink.Inkmeter = Inkmeter;
     }
 
     protected override void OnStart()

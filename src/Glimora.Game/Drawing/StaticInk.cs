@@ -12,8 +12,11 @@ public sealed class StaticInk : Component
 {
     private LineRenderer? _line;
 
-    /// <summary>The brush that builds the body.</summary>
+    /// <summary>The brush that builds the body; when null, the runtime's placed-ink brush <see cref="BrushIndex"/>.</summary>
     public Brush? Brush { get; set; }
+
+    /// <summary>Index into <see cref="InkBrushes.Placed"/>, used when no <see cref="Brush"/> is given; -1 for none.</summary>
+    public int BrushIndex { get; set; } = -1;
 
     /// <summary>The ink body made before the first frame; null until then or without a brush and line.</summary>
     public MagicInk? Ink { get; private set; }
@@ -21,6 +24,10 @@ public sealed class StaticInk : Component
     protected override void OnStart()
     {
         _line = GetComponent<LineRenderer>();
+        if (Brush is null && BrushIndex >= 0)
+        {
+            Brush = InkBrushes.Placed(Runtime)[BrushIndex];
+        }
         if (_line is null || Brush is null)
         {
             return;

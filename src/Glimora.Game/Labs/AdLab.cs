@@ -11,9 +11,10 @@ namespace Glimora.Game.Labs;
 /// <summary>
 /// A lab for the advertising stack: the ad manager over the local ad network, with buttons (and
 /// keys) to show each format, switch the network's failure modes and force the device offline,
-/// plus a native advertisement panel. Its network answers from a background thread in wall-clock
-/// time, unlike the game's repeatable default. On start it shows one advertisement by itself, chosen by
-/// the environment variable GLIMORA_ADLAB: "interstitial" (the default), "rewarded", "banner" or "none".
+/// plus a pop-up card with the in-game advertisement panel (a house ad first, then a native one).
+/// Its network answers from a background thread in wall-clock time, unlike the game's repeatable
+/// default. On start it shows one advertisement by itself, chosen by the environment variable
+/// GLIMORA_ADLAB: "interstitial" (the default), "rewarded", "banner" or "none".
 /// </summary>
 public static class AdLab
 {

@@ -46,7 +46,8 @@ internal sealed class AdLabController : Component
 
     public TextRenderer[] EventLines { get; set; } = [];
 
-    public INativeAdWidgets? NativeWidgets { get; set; }
+    /// <summary>The card with the in-game advertisement panel, which the N button renews.</summary>
+    public AdLabInGameAd? InGameAd { get; set; }
 
     public void AddButton(Key key, Rect area, Action press) => _buttons.Add((key, area, press));
 
@@ -90,13 +91,7 @@ internal sealed class AdLabController : Component
         Ads.Rewarded.Show();
     }
 
-    public void RequestNative()
-    {
-        if (Ads is not null && NativeWidgets is not null)
-        {
-            Ads.ShowNativeAd(NativeWidgets);
-        }
-    }
+    public void RenewInGameAd() => InGameAd?.Renew();
 
     public void CycleMode()
     {
@@ -118,11 +113,7 @@ internal sealed class AdLabController : Component
         _bannerShown = false;
     }
 
-    protected override void OnStart()
-    {
-        RequestNative();
-        StartRoutine(ShowOnStart());
-    }
+    protected override void OnStart() => StartRoutine(ShowOnStart());
 
     protected override void OnFrame()
     {

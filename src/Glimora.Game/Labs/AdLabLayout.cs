@@ -4,12 +4,16 @@ using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Scenes;
+using Glimora.Engine.UI;
+using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Sketchbook;
+using Glimora.Game.Names;
+using Glimora.Game.Screens;
 
 namespace Glimora.Game.Labs;
 
-/// <summary>The ad lab's page: title, buttons, status lines and the native advertisement panel, sketched on paper.</summary>
+/// <summary>The ad lab's page: title, buttons and status lines sketched on paper, and a pop-up card with the in-game advertisement panel.</summary>
 internal static class AdLabLayout
 {
     private const float ButtonWidth = 5.4f;
@@ -18,7 +22,10 @@ internal static class AdLabLayout
     private const float FirstButtonY = 2.35f;
     private const float ButtonStep = 0.86f;
     private const float StatusX = -1.9f;
-    private static readonly Vector2 NativeCentre = new(5.3f, 0.55f);
+
+    /// <summary>The size of the game's pop-up cards, at the right of the page.</summary>
+    private static readonly Vector2 CardSize = new(470f, 340f);
+    private static readonly Vector2 CardOffset = new(385f, 30f);
 
     public static void Build(Scene scene, AdLabController lab)
     {
@@ -31,7 +38,7 @@ internal static class AdLabLayout
             (Key.B, "banner: show / hide", lab.ToggleBanner),
             (Key.I, "show the interstitial", lab.ShowInterstitial),
             (Key.R, "show the rewarded ad", lab.ShowRewarded),
-            (Key.N, "request a native ad", lab.RequestNative),
+            (Key.N, "new in-game ad panel", lab.RenewInGameAd),
             (Key.M, "", lab.CycleMode),
             (Key.O, "", lab.ToggleOnline),
             (Key.L, "reload every format", lab.ReloadAll),
@@ -78,44 +85,26 @@ internal static class AdLabLayout
         }
         lab.EventLines = events;
 
-        BuildNativePanel(scene, lab);
+        BuildInGameAdCard(scene, lab);
     }
 
-    private static void BuildNativePanel(Scene scene, AdLabController lab)
+    /// <summary>A pop-up card of the game with the in-game advertisement panel along its bottom, on a canvas of its own.</summary>
+    private static void BuildInGameAdCard(Scene scene, AdLabController lab)
     {
-        const float Width = 5.2f;
-        const float Height = 3.1f;
-        Text(scene, "Native heading", NativeCentre + new Vector2(-Width * 0.5f, Height * 0.5f + 0.4f), "native ad panel", 0.42f, Palette.InkBlue, bold: true);
-        SceneObject card = scene.CreateObject("Native panel", new Vector3(NativeCentre, 0));
-        card.AddComponent(new MeshRenderer { Mesh = Mesh.Rectangle(Width, Height, Palette.PaperShade.WithAlpha(0.65f)), SortingLayer = "Default" });
-        Box(scene, "Native frame", NativeCentre, Width, Height, Palette.Pencil, 40);
-        Text(scene, "Native note", NativeCentre + new Vector2(-Width * 0.5f, -Height * 0.5f - 0.35f),
-            "the widgets stay hidden until a native ad fills them", 0.28f, Palette.PencilLight);
-
-        SpriteRenderer icon = Widget<SpriteRenderer>(scene, "Native icon", NativeCentre + new Vector2(-1.7f, 0.6f), new SpriteRenderer());
-        SpriteRenderer logo = Widget<SpriteRenderer>(scene, "Native AdChoices", NativeCentre + new Vector2(Width * 0.5f - 0.25f, Height * 0.5f - 0.25f), new SpriteRenderer());
-        TextRenderer headline = Widget(scene, "Native headline", NativeCentre + new Vector2(-0.85f, 0.85f),
-            new TextRenderer { Size = 0.46f, Color = Palette.Pencil, Alignment = TextAlignment.Left, Font = "ComicNeue-Bold" });
-        TextRenderer advertiser = Widget(scene, "Native advertiser", NativeCentre + new Vector2(-0.85f, 0.35f),
-            new TextRenderer { Size = 0.3f, Color = Palette.PencilLight, Alignment = TextAlignment.Left, Font = "ComicNeue-Regular" });
-        TextRenderer action = Widget(scene, "Native call to action", NativeCentre + new Vector2(0f, -0.75f),
-            new TextRenderer { Size = 0.42f, Color = Palette.InkBlue, Alignment = TextAlignment.Center, Font = "ComicNeue-Bold" });
-
-        lab.NativeWidgets = new LabNativeWidgets(
-            AdImageWidget.ForSprite(icon, 1.2f),
-            AdImageWidget.ForSprite(logo, 0.3f),
-            AdTextWidget.ForText(headline),
-            AdTextWidget.ForText(action),
-            AdTextWidget.ForText(advertiser));
-    }
-
-    private static T Widget<T>(Scene scene, string name, Vector2 at, T renderer) where T : Renderer
-    {
-        SceneObject widget = scene.CreateObject(name, new Vector3(at, 0));
-        renderer.SortingLayer = "Foreground";
-        widget.AddComponent(renderer);
-        widget.SetActive(false); // shown by the native advertisement when it arrives
-        return renderer;
+        Canvas canvas = UiObjects.CreateCanvas(scene, "Ad lab canvas");
+        canvas.SceneObject.Layer = GameLayers.UI;
+        RectTransform card = GameCards.Card(canvas.Transform, "In-game ad card", "In-game ad", CardSize, CardOffset);
+        Label house = GameCards.Text(card.Transform, "House line", "", new Vector2(0.5f, 1f), new Vector2(0, -108), new Vector2(CardSize.X - 60f, 30), 24f);
+        Label native = GameCards.Text(card.Transform, "Native line", "", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(CardSize.X - 60f, 30), 24f,
+            Palette.PencilLight);
+        lab.InGameAd = canvas.SceneObject.AddComponent(new AdLabInGameAd
+        {
+            Card = card,
+            HouseAds = InGameAd.MovrelAd.FromCatalogue(),
+            HouseLine = house,
+            NativeLine = native,
+            Group = canvas.SceneObject.AddComponent<CanvasGroup>(),
+        });
     }
 
     private static TextRenderer Text(Scene scene, string name, Vector2 at, string text, float size, Color color,
@@ -154,11 +143,3 @@ internal static class AdLabLayout
         }
     }
 }
-
-/// <summary>The lab's native panel as the widget set the ad manager fills.</summary>
-internal sealed record LabNativeWidgets(
-    AdImageWidget? IconTexture,
-    AdImageWidget? AdChoicesLogoTexture,
-    AdTextWidget? HeadlineText,
-    AdTextWidget? CallToActionText,
-    AdTextWidget? AdvertiserText) : INativeAdWidgets;

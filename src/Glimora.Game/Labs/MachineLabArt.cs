@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Art.Machines;
 using Glimora.Game.Framework.Sketchbook;
+using static Glimora.Engine.Rendering.Art.Shapes;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Labs;

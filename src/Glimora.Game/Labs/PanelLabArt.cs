@@ -111,7 +111,7 @@ internal sealed class PanelLabArt
             painter.PencilLine([new(x, 238), new(x + 9, 212), new(x + 18, 238)], 2.2f, Palette.InkRed, 0.4f, 0.8f);
         }
         painter.PencilLine([new(56, 190), new(100, 176), new(150, 174), new(200, 190)], 7f, Palette.InkBlue, 1.2f, 0.7f);
-        painter.PencilLine(Circle(124, 122, 13f, 20, 1.05f), 2.6f, Palette.Pencil, 0.4f, 0.9f);
+        painter.PencilLine(Shapes.Turns(new Vector2(124, 122), 13f, 20, 1.05f), 2.6f, Palette.Pencil, 0.4f, 0.9f);
         painter.PencilLine([new(124, 136), new(124, 160)], 2.8f, Palette.Pencil, 0.4f);
         painter.PencilLine([new(124, 160), new(114, 176)], 2.6f, Palette.Pencil, 0.4f);
         painter.PencilLine([new(124, 160), new(134, 175)], 2.6f, Palette.Pencil, 0.4f);
@@ -120,23 +120,12 @@ internal sealed class PanelLabArt
         // The goal flag waiting on the far side, and a sun.
         painter.PencilLine(new Vector2(226, 194), new Vector2(226, 132), 2.6f, Palette.Pencil, 0.4f);
         painter.FillPolygon([new(227, 134), new(250, 142), new(227, 152)], Palette.InkGreen.WithAlpha(0.85f));
-        painter.PencilLine(Circle(50, 56, 20f, 24, 1.05f), 2.6f, Color.FromHex("#E2A72E"), 0.5f, 0.8f);
+        painter.PencilLine(Shapes.Turns(new Vector2(50, 56), 20f, 24, 1.05f), 2.6f, Color.FromHex("#E2A72E"), 0.5f, 0.8f);
         for (int i = 0; i < 8; i++)
         {
             float angle = i * MathF.PI / 4f;
             Vector2 d = new(MathF.Cos(angle), MathF.Sin(angle));
             painter.PencilLine(new Vector2(50, 56) + d * 27f, new Vector2(50, 56) + d * 37f, 2f, Color.FromHex("#E2A72E"), 0.3f);
         }
-    }
-
-    private static Vector2[] Circle(float x, float y, float radius, int points, float turns)
-    {
-        var circle = new Vector2[points];
-        for (int i = 0; i < points; i++)
-        {
-            float angle = MathF.Tau * turns * i / (points - 1);
-            circle[i] = new Vector2(x + MathF.Cos(angle) * radius, y + MathF.Sin(angle) * radius);
-        }
-        return circle;
     }
 }

@@ -1,3 +1,4 @@
+using Glimora.Game.Names;
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
@@ -54,7 +55,6 @@ public static class RenderLab
         square.Fill(Color.White);
         square.Apply();
         var squareSprite = new Sprite(square, pixelsPerUnit: 4f);
-        int defaultLayer = SortingLayers.NameToId(SortingLayers.Default);
 
         SceneObject red = scene.CreateObject("Red square");
         red.AddComponent(new SpriteRenderer { Sprite = squareSprite, Color = Color.Red, SortingOrder = 1, MaskInteraction = MaskInteraction.VisibleInsideMask });
@@ -64,9 +64,9 @@ public static class RenderLab
         {
             Sprite = art.Disc,
             IsCustomRangeActive = true,
-            FrontSortingLayerId = defaultLayer,
+            FrontSortingLayer = SortingLayers.Default,
             FrontSortingOrder = 1,
-            BackSortingLayerId = defaultLayer,
+            BackSortingLayer = SortingLayers.Default,
             BackSortingOrder = 0,
         });
 
@@ -190,7 +190,6 @@ public static class RenderLab
 
     private static void AddMaskedStain(Scene scene, LabArt art)
     {
-        int particles = SortingLayers.NameToId(SortingLayers.Particles);
         SceneObject block = scene.CreateObject("Masked block", new Vector3(1.4f, -1f, 0));
         block.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
         block.AddComponent(new SpriteRenderer { Sprite = art.Disc, Color = Palette.PaperShade, SortingLayer = "Ground" });
@@ -198,16 +197,16 @@ public static class RenderLab
         {
             Sprite = art.Disc,
             IsCustomRangeActive = true,
-            FrontSortingLayerId = particles,
+            FrontSortingLayer = GameSortingLayers.Particles,
             FrontSortingOrder = 1,
-            BackSortingLayerId = particles,
+            BackSortingLayer = GameSortingLayers.Particles,
         });
         SceneObject stain = scene.CreateObject("Stain", new Vector3(2.1f, -0.6f, 0));
         stain.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         stain.AddComponent(new SpriteRenderer
         {
             Sprite = art.Stain,
-            SortingLayer = SortingLayers.Particles,
+            SortingLayer = GameSortingLayers.Particles,
             SortingOrder = 1,
             MaskInteraction = MaskInteraction.VisibleInsideMask,
         });
@@ -230,7 +229,7 @@ public static class RenderLab
             SpreadAngle = 35f,
             SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.2f),
             ColorOverLifetime = ColorGradient.Between(Color.White, Color.White.WithAlpha(0f)),
-            SortingLayer = SortingLayers.Particles,
+            SortingLayer = GameSortingLayers.Particles,
         });
     }
 

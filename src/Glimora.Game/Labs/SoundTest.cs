@@ -124,13 +124,14 @@ public static class SoundTest
     /// <summary>Music or a loop held on a borrowed channel: a click starts it, the next click hands the channel back.</summary>
     private sealed class HeldSound : Component
     {
-        private static HeldSound? _playingTune;
         private SoundObject? _channel;
 
         public Audios Sound { get; set; }
 
         /// <summary>Only one exclusive sound (a tune) plays at a time.</summary>
         public bool Exclusive { get; set; }
+
+        private Tune Playing => Runtime.Services.GetOrAdd<Tune>();
 
         public void Toggle()
         {
@@ -141,8 +142,8 @@ public static class SoundTest
             }
             if (Exclusive)
             {
-                _playingTune?.Release();
-                _playingTune = this;
+                Playing.Held?.Release();
+                Playing.Held = this;
             }
             _channel = AudioManager.Instance?.CreateSoundObject(Sound);
         }
@@ -158,9 +159,9 @@ public static class SoundTest
 
         protected override void OnDestroyed()
         {
-            if (_playingTune == this)
+            if (Playing.Held == this)
             {
-                _playingTune = null;
+                Playing.Held = null;
             }
         }
 
@@ -171,10 +172,16 @@ public static class SoundTest
                 _channel.Destroy();
             }
             _channel = null;
-            if (_playingTune == this)
+            if (Playing.Held == this)
             {
-                _playingTune = null;
+                Playing.Held = null;
             }
+        }
+
+        /// <summary>The exclusive sound a runtime's sound test is playing.</summary>
+        private sealed class Tune
+        {
+            public HeldSound? Held { get; set; }
         }
     }
 

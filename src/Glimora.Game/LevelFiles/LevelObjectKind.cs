@@ -2,8 +2,8 @@ namespace Glimora.Game.LevelFiles;
 
 /// <summary>
 /// One kind of placed object of the level format ("spawn", "spikes", ...): checks an object's
-/// parameters while the file is read, so a fault is reported with its line, and builds the object
-/// into a level template.
+/// parameters while the file is read, so a fault is reported with its line, builds the object
+/// into a level template, and draws it on the level's preview.
 /// </summary>
 public abstract class LevelObjectKind
 {
@@ -26,4 +26,9 @@ public abstract class LevelObjectKind
 
     /// <summary>Adds the object to the level being built.</summary>
     public abstract void Build(LevelObject placed, LevelAssembly level);
+
+    /// <summary>Draws the object on the level's preview picture (a checked object). Nothing by default.</summary>
+    public virtual void Preview(LevelObject placed, PreviewPainter painter)
+    {
+    }
 }

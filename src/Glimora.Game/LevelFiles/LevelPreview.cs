@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
-using Glimora.Game.Art;
 using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.LevelFiles;
@@ -9,8 +8,8 @@ namespace Glimora.Game.LevelFiles;
 /// <summary>
 /// The picture on a level's button, painted from the level itself: its map fitted into a small
 /// page (centred across, standing on the bottom edge) with earth, stone, grass and the air outside
-/// the sky, a pencil line along the ground, then water, spikes, pre-drawn ink, machines, creatures, the spawn
-/// points, the checkpoints and the goal, all in the sketchbook palette. Pixels are painted on the
+/// the sky, a pencil line along the ground, then each placed object as its kind draws it
+/// (<see cref="LevelObjectKind.Preview"/>), all in the sketchbook palette. Pixels are painted on the
 /// CPU, once per level and run (the catalogue keeps each picture); the same level always gives the same picture.
 /// </summary>
 public static class LevelPreview
@@ -27,9 +26,6 @@ public static class LevelPreview
     private static readonly Color StoneFill = Color.Lerp(Palette.PaperShade, Color.FromHex("#A9B4BF"), 0.65f);
     private static readonly Color AirFill = Color.Lerp(Palette.Paper, Palette.PaperShade, 0.7f);
     private static readonly Color Grass = Color.Lerp(Palette.InkGreen, Palette.Pencil, 0.15f);
-    private static readonly Color Steel = Color.Lerp(Palette.PaperShade, Color.FromHex("#6E7A88"), 0.8f);
-    private static readonly Color SpikeSteel = Color.Lerp(Color.FromHex("#6E7A88"), Palette.Pencil, 0.45f);
-    private static readonly Color Fire = Color.FromHex("#E0782A");
 
     private static readonly Lazy<Sprite> _blank = new(() => ToSprite(PaintBlank(), "blank level"));
 
@@ -44,19 +40,18 @@ public static class LevelPreview
     {
         ArgumentNullException.ThrowIfNull(definition);
         LevelMap map = definition.Map;
-        var view = new View(map);
         ulong seed = SeedOf(definition.Id);
         Texture texture = ArtTextures.Paper(Width, Height, seed, Palette.Paper, Palette.PaperShade, GrainStrength);
         texture.Name = "preview " + definition.Id;
-        PaintCells(texture, map, view);
-        var painter = new Painter(texture, seed + 1);
-        PaintGroundLines(painter, map, view);
+        var preview = new PreviewPainter(new Painter(texture, seed + 1), map);
+        PaintCells(texture, map, preview);
+        PaintGroundLines(preview, map);
         foreach (LevelObject placed in definition.Objects)
         {
-            PaintObject(painter, placed, view);
+            LevelObjectKinds.Find(placed.Kind)?.Preview(placed, preview);
         }
-        PaintFrame(painter);
-        return painter.Finish();
+        PaintFrame(preview.Painter);
+        return preview.Painter.Finish();
     }
 
     private static Sprite ToSprite(Texture texture, string name) => new(texture, name: name);
@@ -70,30 +65,8 @@ public static class LevelPreview
         return painter.Finish();
     }
 
-    /// <summary>Where the map lies on the page: one world unit is <see cref="Scale"/> pixels; y goes up in the world, down on the page.</summary>
-    private readonly struct View
-    {
-        public View(LevelMap map)
-        {
-            Scale = MathF.Min(Width / (float)map.Width, Height / (float)map.Height);
-            Left = (Width - map.Width * Scale) * 0.5f;
-        }
-
-        public float Scale { get; }
-
-        public float Left { get; }
-
-        public Vector2 ToPixel(Vector2 world) => new(Left + world.X * Scale, Height - world.Y * Scale);
-
-        public Vector2 ToPixel(float x, float y) => ToPixel(new Vector2(x, y));
-
-        public float WorldX(float pixelX) => (pixelX - Left) / Scale;
-
-        public float WorldY(float pixelY) => (Height - pixelY) / Scale;
-    }
-
     /// <summary>Fills each pixel by the cell under its centre: ruled sky, hatched earth, blocked stone, shaded air.</summary>
-    private static void PaintCells(Texture texture, LevelMap map, View view)
+    private static void PaintCells(Texture texture, LevelMap map, PreviewPainter view)
     {
         uint[] pixels = texture.Pixels;
         float pixelWorld = 1f / view.Scale;
@@ -146,8 +119,9 @@ public static class LevelPreview
     }
 
     /// <summary>A pencil line wherever ground meets open air, and grass along the earth's open tops; runs of cell edges become one line.</summary>
-    private static void PaintGroundLines(Painter painter, LevelMap map, View view)
+    private static void PaintGroundLines(PreviewPainter view, LevelMap map)
     {
+        Painter painter = view.Painter;
         for (int y = 0; y <= map.Height; y++)
         {
             int runStart = -1;
@@ -189,7 +163,7 @@ public static class LevelPreview
         }
     }
 
-    private static void HorizontalRun(Painter painter, View view, int fromX, int toX, int y, bool grass)
+    private static void HorizontalRun(Painter painter, PreviewPainter view, int fromX, int toX, int y, bool grass)
     {
         Vector2 a = view.ToPixel(fromX, y), b = view.ToPixel(toX, y);
         painter.PencilLine(a, b, OutlineWidthPixels, Palette.Pencil, jitter: 0.3f);
@@ -200,105 +174,12 @@ public static class LevelPreview
         }
     }
 
-    private static void PaintObject(Painter painter, LevelObject placed, View view)
-    {
-        Vector2 at = placed.Position;
-        float u = view.Scale;
-        switch (placed.Kind)
-        {
-            case "water":
-            case "rising-water":
-                float width = placed.Number("width", 1f), height = placed.Number("height", 1f);
-                Vector2 topLeft = view.ToPixel(at.X, at.Y + height), bottomRight = view.ToPixel(at.X + width, at.Y);
-                painter.FillPolygon(Box(topLeft, bottomRight), Palette.InkBlue.WithAlpha(0.38f));
-                painter.PencilLine(topLeft, new Vector2(bottomRight.X, topLeft.Y), 1.2f, Palette.InkBlue, jitter: 0.3f);
-                break;
-            case "spikes":
-                int teeth = Math.Max(1, (int)placed.Number("width", 1f) * 2);
-                for (int t = 0; t < teeth; t++)
-                {
-                    float x0 = at.X + t * 0.5f;
-                    painter.FillPolygon([view.ToPixel(x0, at.Y), view.ToPixel(x0 + 0.25f, at.Y + HazardArt.SpikeHeight), view.ToPixel(x0 + 0.5f, at.Y)], SpikeSteel);
-                }
-                break;
-            case "checkpoint":
-                Vector2 foot = view.ToPixel(at), top = view.ToPixel(at.X, at.Y + 2.2f);
-                painter.FillPolygon([top, view.ToPixel(at.X + 0.9f, at.Y + 1.9f), view.ToPixel(at.X, at.Y + 1.55f)], Palette.InkGreen);
-                painter.PencilLine(foot, top, 1.2f, Palette.Pencil, jitter: 0.2f);
-                break;
-            case "goal":
-                float half = GoalArt.Width * 0.45f;
-                Vector2 leftFoot = view.ToPixel(at.X - half, at.Y), rightFoot = view.ToPixel(at.X + half, at.Y);
-                Vector2 leftTop = view.ToPixel(at.X - half, at.Y + GoalArt.Height), rightTop = view.ToPixel(at.X + half, at.Y + GoalArt.Height);
-                painter.FillPolygon(Box(view.ToPixel(at.X - half, at.Y + GoalArt.Height - 0.1f), view.ToPixel(at.X + half, at.Y + GoalArt.Height - 0.6f)),
-                    Palette.InkRed.WithAlpha(0.85f));
-                painter.PencilLine(leftFoot, leftTop, 1.3f, Palette.Pencil, jitter: 0.2f);
-                painter.PencilLine(rightFoot, rightTop, 1.3f, Palette.Pencil, jitter: 0.2f);
-                painter.PencilLine(leftTop, rightTop, 1.3f, Palette.Pencil, jitter: 0.2f);
-                break;
-            case "spawn":
-                // A walker: head and coat, standing where it appears.
-                Vector2 head = view.ToPixel(at.X, at.Y + 0.35f);
-                painter.PencilLine(view.ToPixel(at.X, at.Y + 0.1f), view.ToPixel(at.X, at.Y - 0.55f), MathF.Max(1.5f, 0.38f * u), Palette.InkBlue, jitter: 0.1f);
-                painter.Stamp(head, MathF.Max(1.4f, 0.3f * u), Palette.Pencil);
-                painter.Stamp(head, MathF.Max(0.8f, 0.2f * u), Color.FromHex("#F7E6D2"));
-                break;
-            case "press":
-                Vector2 size = new(placed.Number("width", 1.8f), placed.Number("height", 1f));
-                painter.FillPolygon(Box(view.ToPixel(at - size * 0.5f), view.ToPixel(at + size * 0.5f)), Steel);
-                break;
-            case "rotor":
-                float reach = placed.Number("length", 3.4f) * 0.5f;
-                int bars = (int)placed.Number("bars", 2f);
-                for (int b = 0; b < bars; b++)
-                {
-                    float angle = MathF.PI * b / bars + 0.35f;
-                    var arm = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
-                    painter.PencilLine(view.ToPixel(at - arm), view.ToPixel(at + arm), MathF.Max(1.5f, 0.3f * u), Steel, jitter: 0.2f);
-                }
-                break;
-            case "seesaw":
-                float beam = placed.Number("length", 5f) * 0.5f, rise = placed.Number("height", 1f);
-                painter.FillPolygon([view.ToPixel(at), view.ToPixel(at.X + 0.4f, at.Y - rise), view.ToPixel(at.X - 0.4f, at.Y - rise)], Steel);
-                painter.PencilLine(view.ToPixel(at.X - beam, at.Y), view.ToPixel(at.X + beam, at.Y), MathF.Max(1.5f, 0.25f * u), Steel, jitter: 0.2f);
-                break;
-            case "button":
-                painter.FillPolygon(Box(view.ToPixel(at.X - 1.2f, at.Y + 0.3f), view.ToPixel(at.X + 1.2f, at.Y)), Palette.InkRed.WithAlpha(0.6f));
-                break;
-            case "saci":
-            case "sr-beiju":
-                painter.FillBlob(view.ToPixel(at.X, at.Y + 0.5f), MathF.Max(1.6f, 0.45f * u), Palette.InkRed);
-                break;
-            case "fogo-flato":
-            case "fogo-voador":
-                painter.FillBlob(view.ToPixel(at.X, at.Y + (placed.Kind == "fogo-flato" ? 0.5f : 0f)), MathF.Max(1.6f, 0.45f * u), Fire);
-                break;
-            case "ink":
-                // The designer's pre-drawn stroke, as the player's ink looks: a broad blue line.
-                var stroke = new Vector2[placed.Extra.Count + 1];
-                stroke[0] = view.ToPixel(at);
-                for (int p = 1; p < stroke.Length; p++)
-                {
-                    stroke[p] = view.ToPixel(LevelObject.ParsePoint(placed.Extra[p - 1]) ?? at);
-                }
-                painter.PencilLine(stroke, MathF.Max(1.8f, 0.3f * u), Palette.InkBlue, jitter: 0.2f);
-                break;
-            case "ghost":
-                painter.FillBlob(view.ToPixel(at), MathF.Max(1.6f, 0.5f * u), Palette.PencilLight.WithAlpha(0.75f));
-                break;
-        }
-    }
-
     /// <summary>A pencil frame just inside the page's edge.</summary>
     private static void PaintFrame(Painter painter)
     {
         Vector2[] frame = [new(1.5f, 1.5f), new(Width - 1.5f, 1.5f), new(Width - 1.5f, Height - 1.5f), new(1.5f, Height - 1.5f), new(1.5f, 1.5f)];
         painter.PencilLine(frame, 1.6f, Palette.Pencil.WithAlpha(0.85f), jitter: 0.3f, endPressure: 0.8f);
     }
-
-    private static Vector2[] Box(Vector2 a, Vector2 b) =>
-        [new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new(MathF.Max(a.X, b.X), MathF.Min(a.Y, b.Y)),
-         new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)), new(MathF.Min(a.X, b.X), MathF.Max(a.Y, b.Y))];
 
     /// <summary>A seed from the level's identifier that is the same in every run (string hashes are not).</summary>
     private static ulong SeedOf(string id)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Threading;
 
 namespace Glimora.Game.LevelPlay;
 
@@ -25,31 +26,40 @@ public static class ClockText
         {
             return Format(wholeSeconds / 60, wholeSeconds % 60);
         }
-        string[] texts = _texts;
+        string[] texts = Volatile.Read(ref _texts);
         if (wholeSeconds >= texts.Length)
         {
-            Prepare(wholeSeconds);
-            texts = _texts;
+            texts = Prepare(wholeSeconds);
         }
         return texts[wholeSeconds];
     }
 
-    /// <summary>Makes the texts of 0 to <paramref name="wholeSeconds"/> seconds ahead of time, so counting down from there allocates nothing.</summary>
-    public static void Prepare(int wholeSeconds)
+    /// <summary>
+    /// Makes the texts of 0 to <paramref name="wholeSeconds"/> seconds ahead of time, so counting
+    /// down from there allocates nothing; returns the table, which holds at least those.
+    /// </summary>
+    public static string[] Prepare(int wholeSeconds)
     {
         int count = Math.Clamp(wholeSeconds, 0, CachedSeconds) + 1;
-        string[] old = _texts;
-        if (count <= old.Length)
+        while (true)
         {
-            return;
+            string[] old = Volatile.Read(ref _texts);
+            if (count <= old.Length)
+            {
+                return old;
+            }
+            var texts = new string[count];
+            Array.Copy(old, texts, old.Length);
+            for (int s = old.Length; s < count; s++)
+            {
+                texts[s] = Format(s / 60, s % 60);
+            }
+            // NOTE: published whole and only over the table it grew from, so a runtime on another
+            // thread never sees a half-filled table nor a shorter one replacing a longer one.
+            if (Interlocked.CompareExchange(ref _texts, texts, old) == old)
+            {
+                return texts;
+            }
         }
-        var texts = new string[count];
-        Array.Copy(old, texts, old.Length);
-        for (int s = old.Length; s < count; s++)
-        {
-            texts[s] = Format(s / 60, s % 60);
-        }
-        // Published whole, so a reader on another runtime's thread never sees a half-filled table.
-        _texts = texts;
     }
 }

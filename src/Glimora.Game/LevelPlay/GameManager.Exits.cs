@@ -8,7 +8,7 @@ public sealed partial class GameManager
     public void Restart()
     {
         Clock.TimeScale = 1f;
-        Level.Reset();
+        Level.Reset(Runtime);
         LoadScene(GameSceneName);
     }
 
@@ -22,7 +22,7 @@ public sealed partial class GameManager
     /// <summary>Back to the title; the snapshot is dropped.</summary>
     public void Menu()
     {
-        Level.Reset();
+        Level.Reset(Runtime);
         LoadScene(TitleSceneName);
     }
 
@@ -39,7 +39,7 @@ public sealed partial class GameManager
         Levels.CurrLevel++;
         if (Levels.GameCompleted)
         {
-            Level.Reset();
+            Level.Reset(Runtime);
             LoadScene(CreditsSceneName);
             return;
         }
@@ -58,7 +58,7 @@ public sealed partial class GameManager
             return;
         }
         LeavingFor = scene;
-        if (GiftManager.Instance is { IsDestroyed: false } gifts && gifts.SceneObject.Runtime == Runtime)
+        if (Runtime.Services.Get<GiftManager>() is { } gifts)
         {
             gifts.RestoreGifts();
             gifts.Save();

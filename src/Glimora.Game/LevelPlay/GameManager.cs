@@ -52,8 +52,8 @@ public sealed partial class GameManager : Component
     private readonly Dictionary<int, string> _savedTexts = [];
     private bool _adShownLastFrame;
 
-    /// <summary>The game manager of the current game scene.</summary>
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The game manager of the current runtime's game scene (see <see cref="EngineRuntime.Current"/>).</summary>
+    public static GameManager? Instance => EngineRuntime.Current?.Services.Get<GameManager>();
 
     /// <summary>The level catalogue.</summary>
     public Levels? Levels { get; set; }
@@ -295,7 +295,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
         Runtime.Services.Set<IWalkerLevel>(this);
         Runtime.Services.Set<IInkLevel>(this);
         _lifeReward = LifeReward;
@@ -382,19 +382,15 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Remove(this);
         Runtime.Services.Remove<IWalkerLevel>(this);
         Runtime.Services.Remove<IInkLevel>(this);
     }
 
-    private Timer? CurrentTimer => Timer ?? Timer.Instance;
+    private Timer? CurrentTimer => Timer ?? Runtime.Services.Get<Timer>();
 
     /// <summary>The advertising manager of this runtime, if one lives.</summary>
-    private AdManager? CurrentAds =>
-        AdManager.Instance is { IsDestroyed: false } ads && ads.SceneObject.Runtime == Runtime ? ads : null;
+    private AdManager? CurrentAds => Runtime.Services.Get<AdManager>();
 
     private bool IsShowingFullScreenAd => CurrentAds?.Network.IsShowingFullScreenAd == true;
 

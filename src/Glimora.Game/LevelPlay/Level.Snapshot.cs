@@ -4,6 +4,12 @@ namespace Glimora.Game.LevelPlay;
 
 public sealed partial class Level
 {
+    /// <summary>Where a runtime keeps its snapshot between loads of the game scene.</summary>
+    private sealed class SnapshotSlot
+    {
+        public CheckpointData? Data { get; set; }
+    }
+
     /// <summary>One walker in the checkpoint snapshot.</summary>
     public sealed class CharacterInfo
     {

@@ -14,10 +14,10 @@ namespace Glimora.Game.LevelPlay;
 /// <summary>
 /// The running level, on the root of every level template. Before its first frame it hands its
 /// spawn points to the scene's spawner, then starts fresh (<see cref="StartGame"/>: walkers one
-/// second later, every checkpoint armed, the time budget on the timer) or, when the process holds a
+/// second later, every checkpoint armed, the time budget on the timer) or, when its runtime holds a
 /// checkpoint snapshot, restarts from it (<see cref="LoadState"/>), and refreshes the saved-count
-/// display. It keeps the two counters that decide the outcome and owns the snapshot, which is
-/// static so it survives the reload of the game scene; only <see cref="Reset"/> clears it.
+/// display. It keeps the two counters that decide the outcome and owns the snapshot, which the
+/// runtime keeps so it survives the reload of the game scene; only <see cref="Reset()"/> clears it.
 /// </summary>
 public sealed partial class Level : Component
 {
@@ -32,8 +32,6 @@ public sealed partial class Level : Component
 
     /// <summary>Size of the push a fresh walker gets for one physics tick (times a random point of the unit disc).</summary>
     public const float SpawnPushForce = 200f;
-
-    private static CheckpointData? _checkpointData;
 
     /// <summary>The level's camera.</summary>
     public Camera? Cam { get; set; }
@@ -76,16 +74,45 @@ public sealed partial class Level : Component
     /// <summary>Next walker record a restored walker takes.</summary>
     public int NextCharacterIndex { get; private set; }
 
-    /// <summary>The process holds a checkpoint snapshot.</summary>
-    public static bool HasCheckpointData => _checkpointData is not null;
+    /// <summary>The current runtime holds a checkpoint snapshot.</summary>
+    public static bool HasCheckpointData => Snapshot is not null;
 
-    /// <summary>The snapshot itself, or null.</summary>
-    public static CheckpointData? Snapshot => _checkpointData;
+    /// <summary>The current runtime's snapshot, or null.</summary>
+    public static CheckpointData? Snapshot =>
+        EngineRuntime.Current is EngineRuntime runtime ? SnapshotOf(runtime) : null;
 
-    public bool IsLoadingFromCheckpoint => _checkpointData is not null;
+    public bool IsLoadingFromCheckpoint => SnapshotOf(Runtime) is not null;
 
-    /// <summary>Clears the snapshot; the next level starts fresh.</summary>
-    public static void Reset() => _checkpointData = null;
+    /// <summary>The snapshot <paramref name="runtime"/> holds, or null.</summary>
+    public static CheckpointData? SnapshotOf(EngineRuntime runtime) => runtime.Services.Get<SnapshotSlot>()?.Data;
+
+    /// <summary>Clears the current runtime's snapshot; its next level starts fresh.</summary>
+    public static void Reset()
+    {
+        if (EngineRuntime.Current is EngineRuntime runtime)
+        {
+            Reset(runtime);
+        }
+    }
+
+    /// <summary>Clears the snapshot of <paramref name="runtime"/>; its next level starts fresh.</summary>
+    public static void Reset(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.Services.Get<SnapshotSlot>() is SnapshotSlot slot)
+        {
+            slot.Data = null;
+        }
+    }
+
+    /// <summary>Gives <paramref name="runtime"/> a snapshot to resume from, as a checkpoint's save would (a test carries one over from another runtime).</summary>
+    internal static void Keep(EngineRuntime runtime, CheckpointData snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        runtime.Services.GetOrAdd<SnapshotSlot>().Data = snapshot;
+    }
+
+    private SnapshotSlot Slot => Runtime.Services.GetOrAdd<SnapshotSlot>();
 
     /// <summary>A fresh start: walkers after one second at random spawn points, the time budget, the counters, every checkpoint armed.</summary>
     public void StartGame()
@@ -106,7 +133,7 @@ public sealed partial class Level : Component
     /// <summary>A restart from the snapshot: counters, time, camera and checkpoints, then one drawing-in per walker that was alive.</summary>
     public void LoadState()
     {
-        CheckpointData data = _checkpointData!;
+        CheckpointData data = Slot.Data!;
         AliveCount = data.AliveCount;
         SavedCount = data.SavedCount;
         if (Timer.Instance is Timer timer)
@@ -134,7 +161,7 @@ public sealed partial class Level : Component
     public void LoadCheckpointInfo(MainCharacter character)
     {
         ArgumentNullException.ThrowIfNull(character);
-        CheckpointData? data = _checkpointData;
+        CheckpointData? data = Slot.Data;
         CharacterInfo? record = data is null ? null : TakeNextAliveRecord(data);
         if (record is null)
         {
@@ -168,7 +195,7 @@ public sealed partial class Level : Component
     public void SaveState(Checkpoint point)
     {
         ArgumentNullException.ThrowIfNull(point);
-        CheckpointData data = _checkpointData ??= new CheckpointData(Characters, Checkpoints.Length);
+        CheckpointData data = Slot.Data ??= new CheckpointData(Characters, Checkpoints.Length);
         data.AliveCount = AliveCount;
         data.SavedCount = SavedCount;
         data.DeltaTime = Timer.Instance?.DeltaTime ?? 0f;
@@ -194,7 +221,7 @@ public sealed partial class Level : Component
     /// </summary>
     public void ReviveCharacter()
     {
-        CheckpointData? data = _checkpointData;
+        CheckpointData? data = Slot.Data;
         if (LastCheckpoint is null || data is null)
         {
             return;
@@ -229,7 +256,7 @@ public sealed partial class Level : Component
     protected override void OnStart()
     {
         HandSpawnPointsToSpawner();
-        if (HasCheckpointData)
+        if (IsLoadingFromCheckpoint)
         {
             LoadState();
         }

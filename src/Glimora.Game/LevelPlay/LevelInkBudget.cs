@@ -13,7 +13,7 @@ public sealed class LevelInkBudget : Component
     protected override void OnFrame()
     {
         Enabled = false;
-        if (RunningLevel.ManagerOf(Runtime)?.CurrLevel is not Level level || GetComponent<Inkmeter>()?.Slider is not { } slider)
+        if (Runtime.Services.Get<GameManager>()?.CurrLevel is not Level level || GetComponent<Inkmeter>()?.Slider is not { } slider)
         {
             return;
         }

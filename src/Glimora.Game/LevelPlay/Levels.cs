@@ -7,7 +7,7 @@ namespace Glimora.Game.LevelPlay;
 
 /// <summary>
 /// The level catalogue: the game's levels in play order (the index is the level number, from 0)
-/// and which one is current. One asset for the whole process, shared by the title screen and the
+/// and which one is current. One for the whole runtime, shared by the title screen and the
 /// game scene, so the current level survives every reload of the game scene. It keeps the
 /// player's progress in the preferences store: "NextLevel" (levels completed in order) and "Stars"
 /// (best score per level, through <see cref="PrefsX"/>).
@@ -89,7 +89,7 @@ public sealed class Levels
         }
     }
 
-    /// <summary>Progress was read this process.</summary>
+    /// <summary>Progress was read in this runtime.</summary>
     public bool Initialized { get; private set; }
 
     /// <summary>Best score per level: 0 never completed, else 1 to 3 stars. The array itself, not a copy.</summary>
@@ -161,7 +161,7 @@ public sealed class Levels
     }
 
     /// <summary>
-    /// Reads progress from <paramref name="prefs"/> once per process, writing the first-run entries
+    /// Reads progress from <paramref name="prefs"/> once per runtime, writing the first-run entries
     /// and widening a stored stars array shorter than the catalogue, then flushes. The current level
     /// becomes the first one not yet completed, unless <see cref="Open"/> chose one before.
     /// </summary>

@@ -16,8 +16,8 @@ public sealed class Timer : Component
     private float _time;
     private int _shownSeconds = -1;
 
-    /// <summary>The timer of the current game scene: the one created last.</summary>
-    public static Timer? Instance { get; private set; }
+    /// <summary>The timer of the current runtime's game scene: the one created last.</summary>
+    public static Timer? Instance => EngineRuntime.Current?.Services.Get<Timer>();
 
     /// <summary>The current value in seconds. The level writes its time budget here.</summary>
     public float DeltaTime
@@ -91,18 +91,12 @@ public sealed class Timer : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
         TimeUI = GetComponentInChildren<Label>(includeInactive: true);
         OnHurry = false;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Runtime.Services.Remove(this);
 
     protected override void OnFrame()
     {

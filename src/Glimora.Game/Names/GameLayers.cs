@@ -32,16 +32,18 @@ public static class GameLayers
     /// <summary>Dead bodies: they pile up on one another and on walkers, so a body can become a step.</summary>
     public const int DeadBodies = 8;
 
-    public static void Name()
+    /// <summary>Names the game's layers in a runtime's <paramref name="layers"/>.</summary>
+    public static void Name(Layers layers)
     {
-        Layers.SetName(Ink, "Ink");
-        Layers.SetName(Characters, "Characters");
-        Layers.SetName(Mechanisms, "Mechanisms");
-        Layers.SetName(Hazards, "Hazards");
-        Layers.SetName(Fire, "Fire");
-        Layers.SetName(UI, "UI");
-        Layers.SetName(Checkpoints, "Checkpoints");
-        Layers.SetName(DeadBodies, "DeadBodies");
+        ArgumentNullException.ThrowIfNull(layers);
+        layers.SetName(Ink, "Ink");
+        layers.SetName(Characters, "Characters");
+        layers.SetName(Mechanisms, "Mechanisms");
+        layers.SetName(Hazards, "Hazards");
+        layers.SetName(Fire, "Fire");
+        layers.SetName(UI, "UI");
+        layers.SetName(Checkpoints, "Checkpoints");
+        layers.SetName(DeadBodies, "DeadBodies");
     }
 
     /// <summary>The game's collision matrix: characters do not collide with one another; everything else does.</summary>

@@ -60,18 +60,10 @@ public static class ReplayPlayer
         }
 
         EngineRuntime runtime = host.Runtime;
-        Level.Reset(); // a replay always starts the level fresh, never from a checkpoint
+        Level.Reset(runtime); // a replay always starts the level fresh, never from a checkpoint
         levels.Open(levelIndex);
         runtime.Scenes.Load(GameSceneName);
-        try
-        {
-            var run = new Run(host, levels, levelIndex, replay);
-            return run.Play();
-        }
-        finally
-        {
-            Level.Reset(); // checkpoints passed during the replay leave no snapshot behind
-        }
+        return new Run(host, levels, levelIndex, replay).Play();
     }
 
     /// <summary>One play of one replay: the scene's pieces, the pointer script and the clock.</summary>
@@ -125,7 +117,7 @@ public static class ReplayPlayer
         public ReplayResult Play()
         {
             _host.Step(); // the game manager creates the level on the scene's first frame
-            _manager = RunningLevel.ManagerOf(_runtime);
+            _manager = _runtime.Services.Get<GameManager>();
             _level = _manager?.CurrLevel
                 ?? throw new InvalidOperationException($"Level {_levelIndex + 1} (\"{_levels.Info[_levelIndex].Id}\") could not be created in {GameSceneName}.");
             float end = _replay.EndSeconds ?? _level.BestTime + DefaultOvertimeSeconds;
@@ -238,7 +230,7 @@ public static class ReplayPlayer
         }
 
         private float TimerSeconds() =>
-            Timer.Instance is Timer timer && !timer.IsDestroyed && timer.SceneObject.Runtime == _runtime ? MathF.Max(0f, timer.DeltaTime) : 0f;
+            _runtime.Services.Get<Timer>() is Timer timer ? MathF.Max(0f, timer.DeltaTime) : 0f;
 
         private int StoredStars() => _levelIndex < _levels.Stars.Length ? _levels.Stars[_levelIndex] : 0;
 

@@ -74,7 +74,7 @@ public sealed class ReplayRecorder
         {
             return;
         }
-        if (Level.Snapshot is not null)
+        if (Level.SnapshotOf(_runtime) is not null)
         {
             Log.Info($"Not recording level {_levelIndex + 1}: it resumed from a checkpoint, and a replay starts the level fresh.");
             return;

@@ -62,7 +62,7 @@ internal sealed class StrokeRecorder : Component, IBeginDragHandler, IDragHandle
         {
             EndStroke();
         }
-        if (!_ended && RunningLevel.ManagerOf(Runtime) is { } manager && (manager.IsLevelComplete || manager.IsGameOver))
+        if (!_ended && Runtime.Services.Get<GameManager>() is { } manager && (manager.IsLevelComplete || manager.IsGameOver))
         {
             EndStroke();
             _ended = true;

@@ -38,7 +38,7 @@ public sealed class AdLockButton : Component
 
     protected override void OnEnabled()
     {
-        IsOffered = Level.HasCheckpointData && InternetReachability.For(Runtime).IsOnline;
+        IsOffered = Level.SnapshotOf(Runtime) is not null && InternetReachability.For(Runtime).IsOnline;
         if (CGroup is not null)
         {
             CGroup.Alpha = IsOffered ? 1f : DisabledAlpha;

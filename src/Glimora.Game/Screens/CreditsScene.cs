@@ -5,6 +5,7 @@ using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Framework.UI.Panels;
@@ -49,7 +50,7 @@ public static class CreditsScene
         ("Made by", "the Movrel crew: design, code and pencils", "Every picture is drawn by the game itself, in pencil and ink."),
         ("Music and sound", "Opening  ·  Wallpaper  ·  Sneaky Snitch  ·  The Builder", "Every tune and every blorp is played by instruments made of code."),
         ("Lettering", "Comic Neue by Craig Rozynski, Hrant Papazian and Brandon Schoech", "used under the SIL Open Font License"),
-        ("No walker was harmed", "", "Well, a few were. Blood can be switched off on the title screen."),
+        ("No walker was harmed", "", "Well, a few were. Blood can be switched off in the settings."),
         ("Thanks for playing!", "Come and say hello on our pages below.", ""),
     ];
 
@@ -65,6 +66,10 @@ public static class CreditsScene
         SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
         cameraObject.Tag = Camera.MainTag;
         cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
+
+        // Applies the stored quality preset when the first scene of a run starts; later ones only take over.
+        scene.CreateObject("System Manager").AddComponent(new SystemManager());
+
         scene.CreateObject("Paper").AddComponent(new SpriteRenderer
         {
             Sprite = new Sprite(PaperArt.Create(1280, 720, PaperSeed), pixelsPerUnit: 720f / (ViewHalfHeight * 2f)),

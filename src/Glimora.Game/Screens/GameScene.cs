@@ -8,6 +8,7 @@ using Glimora.Game.Art.Effects;
 using Glimora.Game.Characters;
 using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.Framework.Services.Spawner;
@@ -33,7 +34,6 @@ public static class GameScene
     public const float AlertSeconds = 10f;
 
     /// <summary>Seed of the noise the ink dissolves through.</summary>
-    private const ulong InkNoiseSeed = 29;
 
     public static void Register(EngineRuntime runtime, Levels levels, CharacterTemplates templates)
     {
@@ -45,6 +45,9 @@ public static class GameScene
     public static void Build(Scene scene, Levels levels, CharacterTemplates templates)
     {
         GameLayers.ConfigureCollisions(PhysicsWorld2D.Of(scene.Runtime));
+
+        // Applies the stored quality preset when the first scene of a run starts; later ones only take over.
+        scene.CreateObject("System Manager").AddComponent(new SystemManager());
 
         int walkers = levels.MostCharacters;
         SceneObject spawner = scene.CreateObject("Spawner");
@@ -66,8 +69,8 @@ public static class GameScene
         DrawingRig drawing = BuildDrawing(scene);
         SceneController transition = SceneTransition.Add(scene);
 
-        // One gift manager for the process: it survives scene loads, so a reload keeps the one there is.
-        if (GiftManager.Instance is null || GiftManager.Instance.SceneObject.Runtime != scene.Runtime)
+        // One gift manager for the runtime: it survives scene loads, so a reload keeps the one there is.
+        if (scene.Runtime.Services.Get<GiftManager>() is null)
         {
             scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
         }
@@ -110,7 +113,7 @@ public static class GameScene
     /// </summary>
     private static DrawingRig BuildDrawing(Scene scene)
     {
-        var brushes = InkBrushes.Create(ArtTextures.DissolveNoise(64, InkNoiseSeed));
+        var brushes = InkBrushes.Create(ArtTextures.DissolveNoise(64, InkBrushes.BoardNoiseSeed));
         DrawingRig rig = DrawingUi.Build(scene, brushes, new BoardSettings(), unlockAtLevel: [0, InkBrushes.HeavyInkLevel, 0]);
         rig.Meter.SceneObject.AddComponent<LevelInkBudget>();
         return rig;

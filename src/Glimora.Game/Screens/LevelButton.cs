@@ -9,15 +9,15 @@ namespace Glimora.Game.Screens;
 /// One level's button in the level selector: its preview, its label ("LV3", or a user level's
 /// title), up to three stars for its best score, a lock while it is closed and a frame that the
 /// selector blinks while it is the selection. The template wires its button's click to
-/// <see cref="OnPressed"/>. <see cref="Selected"/> is shared by all buttons; a destroyed button
-/// counts as no selection, so a button of an earlier visit of the title screen never stays selected.
+/// <see cref="OnPressed"/>. <see cref="Selected"/> and <see cref="DefaultStarColor"/> are shared by
+/// all buttons of a runtime (the current one's are shown); a destroyed button counts as no
+/// selection, so a button of an earlier visit of the title screen never stays selected.
 /// </summary>
 public sealed class LevelButton : Component
 {
     /// <summary>Stars a button shows at most.</summary>
     public const int MaxStars = 3;
 
-    private static LevelButton? _selected;
     private int _starsCount;
 
     /// <summary>The clickable part.</summary>
@@ -47,15 +47,28 @@ public sealed class LevelButton : Component
     /// <summary>The button's place in the list: shipped levels from 0, then the user levels.</summary>
     public int ID { get; set; }
 
-    /// <summary>The selected button, or null; a destroyed button reads as null.</summary>
+    /// <summary>The selected button of the current runtime, or null; a destroyed button reads as null.</summary>
     public static LevelButton? Selected
     {
-        get => _selected is { IsDestroyed: false } selected && !selected.SceneObject.IsDestroyed ? selected : null;
-        set => _selected = value;
+        get => CurrentShared?.Selected is { IsDestroyed: false } selected && !selected.SceneObject.IsDestroyed ? selected : null;
+        set
+        {
+            EngineRuntime? runtime = value?.SceneObject.Runtime ?? EngineRuntime.Current;
+            if (runtime is not null)
+            {
+                runtime.Services.GetOrAdd<Shared>().Selected = value;
+            }
+        }
     }
 
-    /// <summary>The colour earned stars take.</summary>
-    public static Color DefaultStarColor { get; set; } = Color.White;
+    /// <summary>The colour earned stars take in the current runtime.</summary>
+    public static Color DefaultStarColor
+    {
+        get => CurrentShared?.StarColor ?? Color.White;
+        set => EngineRuntime.RequireCurrent().Services.GetOrAdd<Shared>().StarColor = value;
+    }
+
+    private static Shared? CurrentShared => EngineRuntime.Current?.Services.Get<Shared>();
 
     /// <summary>The label's text.</summary>
     public string Label
@@ -135,5 +148,13 @@ public sealed class LevelButton : Component
             previous.Color = Color.White;
         }
         Selected = this;
+    }
+
+    /// <summary>What the buttons of one runtime share.</summary>
+    private sealed class Shared
+    {
+        public LevelButton? Selected { get; set; }
+
+        public Color StarColor { get; set; } = Color.White;
     }
 }

@@ -153,7 +153,7 @@ public sealed class LevelSelector : Component
         }
         if (!sameLevel)
         {
-            Level.Reset();
+            Level.Reset(Runtime);
         }
         SceneCtrl?.LoadScene(GameScene);
     }

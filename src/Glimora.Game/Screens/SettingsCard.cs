@@ -6,7 +6,9 @@ using Glimora.Engine.UI.Events;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Framework.UI.Adapters;
 using Glimora.Game.Framework.UI.Panels;
@@ -17,9 +19,10 @@ namespace Glimora.Game.Screens;
 /// <summary>
 /// The settings card, the same on the title and over the pause card: music and effects volume
 /// sliders, each with its mute badge; the row of quality presets; switches for all sound, blood,
-/// visual effects and full screen; the quit button; and along the bottom a strip for the house
-/// advertisements (<see cref="HouseAdsName"/>). Built hidden; the cross or Escape closes it, and
-/// Escape then goes no further (the card is a focus scope that cancels).
+/// visual effects and full screen; the quit button; and along the bottom a strip
+/// (<see cref="HouseAdsName"/>) with one of the maker's house advertisements, which a native one
+/// replaces when it arrives. Built hidden; the cross or Escape closes it, and Escape then goes no
+/// further (the card is a focus scope that cancels).
 /// </summary>
 public static class SettingsCard
 {
@@ -34,9 +37,6 @@ public static class SettingsCard
     /// <summary>The presets, in the order of their ids: a toggle's index among its siblings is its preset.</summary>
     public static readonly string[] QualityPresets = ["Very Low", "Low", "Medium", "High"];
 
-    private const string QualityKey = "Quality";
-    private const int DefaultQuality = 2;
-
     private const float Width = 820f;
     private const float Height = 656f;
     private const float CaptionX = -275f;
@@ -46,8 +46,9 @@ public static class SettingsCard
     private const float SwitchBadge = 64f;
     private const float TabWidth = 122f;
     private const float TabSpacing = 10f;
-    private const float AdsHeight = 100f;
-    private const float AdsBottom = 20f;
+    /// <summary>The house advertisement's slip lies in a strip this wide, centred along the card's bottom.</summary>
+    private const float AdsWidth = 600f;
+    private const float AdsHeight = InGameAdPanel.Height + InGameAdPanel.BottomMargin;
 
     /// <summary>Builds the card, hidden, last among the children of <paramref name="parent"/> (a canvas), and returns its panel.</summary>
     public static PopUpPanel Build(Transform parent, EngineRuntime runtime)
@@ -69,17 +70,18 @@ public static class SettingsCard
         Switch(card, "Effects Switch", "Visual effects", 90f, SwitchTop, SettingsArt.EffectsOn, SettingsArt.EffectsOff,
             () => EffectsSetting.IsOn(runtime), on => EffectsSetting.Set(runtime, on));
         Switch(card, "Fullscreen Switch", "Full screen", 270f, SwitchTop, SettingsArt.FullscreenOn, SettingsArt.FullscreenOff,
-            () => runtime.Display.Fullscreen, on => FullscreenSetting.Set(runtime, on));
+            () => FullScreen.IsOn(runtime), on => FullScreen.Set(runtime, on));
 
         Button quit = TextButton(card.Transform, "Quit", "Quit", new Vector2(0.5f, 1f), new Vector2(0, -446f), new Vector2(170, 62));
         AddImage(UiObjects.CreateRect(quit.Transform, "Door", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(38, 38)), SelectorArt.Quit);
         quit.Transform.FindChild("Caption")!.SceneObject.GetComponent<RectTransform>()!.Stretch(left: 40f);
         quit.OnClick.Add(runtime.Quit);
 
-        Image rule = AddImage(Centred(card, "Rule", 0f, Height - AdsBottom - AdsHeight - 10f, new Vector2(Width - 120f, 12f)), ScreenArt.Underline, Palette.PencilLight.WithAlpha(0.45f));
+        Image rule = AddImage(Centred(card, "Rule", 0f, Height - AdsHeight - 6f, new Vector2(Width - 120f, 12f)), ScreenArt.Underline, Palette.PencilLight.WithAlpha(0.45f));
         rule.PreserveAspect = false;
         RectTransform ads = UiObjects.CreateRect(card.Transform, HouseAdsName);
-        ads.SetPlacement(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, AdsBottom), new Vector2(-64f, AdsHeight));
+        ads.SetPlacement(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(AdsWidth, AdsHeight));
+        InGameAdPanel.Build(ads, InGameAd.MovrelAd.FromCatalogue());
 
         // Last, so Tab reaches it after everything else and it draws over the card's corner.
         GameCards.Badge(card.Transform, "Close", SettingsArt.Close, new Vector2(1f, 1f), new Vector2(-34f, -34f), RowBadge, panel.Hide);
@@ -117,8 +119,9 @@ public static class SettingsCard
     }
 
     /// <summary>
-    /// The four presets as paper tabs in one toggle group, the chosen one circled in ink. The card
-    /// shows the stored preset each time it opens, without firing the toggles.
+    /// The four presets as paper tabs in one toggle group, the chosen one circled in ink. The quality
+    /// manager applies the tab that turns on, and shows the stored preset each time the card opens,
+    /// without firing the toggles.
     /// </summary>
     private static void QualityRow(RectTransform card, PopUpPanel panel, EngineRuntime runtime, float y)
     {
@@ -141,12 +144,13 @@ public static class SettingsCard
             toggles[i] = toggle;
         }
         // One is on before the group starts, or the group would switch the first on and announce it.
-        toggles[DefaultQuality].IsOn = true;
-        panel.OnShow.Add(() =>
+        toggles[SystemManager.StartId].IsOn = true;
+        for (int i = 0; i < toggles.Length; i++)
         {
-            int stored = runtime.Preferences.GetInt(QualityKey, DefaultQuality);
-            toggles[Math.Clamp(stored, 0, toggles.Length - 1)].SetIsOnWithoutNotify(true);
-        });
+            Toggle toggle = toggles[i];
+            toggle.OnValueChanged.Add(_ => runtime.Services.Get<SystemManager>()?.SetQualityLevel(toggle));
+        }
+        panel.OnShow.Add(() => runtime.Services.Get<SystemManager>()?.LoadQualityLevel(group));
     }
 
     /// <summary>The blood switch: a badge with a red drop while blood is shown, a struck-out one while it is not.</summary>

@@ -25,7 +25,7 @@ public sealed class TitleResume : Component
     /// <summary>The button's handler; nothing without a snapshot to resume.</summary>
     public void Resume()
     {
-        if (Level.HasCheckpointData)
+        if (Level.SnapshotOf(Runtime) is not null)
         {
             StartRoutine(_Resume());
         }

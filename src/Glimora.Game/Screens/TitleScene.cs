@@ -7,6 +7,7 @@ using Glimora.Engine.UI;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Framework.UI.Panels;
@@ -47,6 +48,9 @@ public static class TitleScene
         SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
         cameraObject.Tag = Camera.MainTag;
         cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
+
+        // Applies the stored quality preset when the first scene of a run starts; later ones only take over.
+        scene.CreateObject("System Manager").AddComponent(new SystemManager());
 
         Texture paper = PaperArt.Create(1280, 720, PaperSeed);
         SceneObject sheet = scene.CreateObject("Paper");

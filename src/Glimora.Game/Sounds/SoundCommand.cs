@@ -35,13 +35,6 @@ public static class SoundCommand
         }
     }
 
-    private static AudioManager ManagerOf(EngineRuntime runtime)
-    {
-        AudioManager? manager = AudioManager.Instance;
-        if (manager is not null && manager.SceneObject.Runtime == runtime)
-        {
-            return manager;
-        }
-        return SceneAudio.Add(runtime.ActiveScene, SceneAudio.LabChannels);
-    }
+    private static AudioManager ManagerOf(EngineRuntime runtime) =>
+        runtime.Services.Get<AudioManager>() ?? SceneAudio.Add(runtime.ActiveScene, SceneAudio.LabChannels);
 }

@@ -8,7 +8,7 @@ using Glimora.Tests.Support;
 namespace Glimora.Tests.Characters;
 
 /// <summary>Creatures placed from level files in the real game scene, headless at 60 frames per second.</summary>
-public sealed class CreatureTests : IDisposable
+public sealed class CreatureTests
 {
     /// <summary>A floor (top at y = 2) between two walls, 20 cells wide, with one walker starting on the left.</summary>
     private static readonly string Floor = TestLevels.WalledFloor("""
@@ -16,10 +16,6 @@ public sealed class CreatureTests : IDisposable
         characters: 1
         camera: 10 5 5
         """, airRows: 8, "spawn 4 3");
-
-    public CreatureTests() => FireEffect.ResetCount();
-
-    public void Dispose() => FireEffect.ResetCount();
 
     [Fact]
     public void A_flame_kills_a_walker_that_walks_into_it_with_blood()

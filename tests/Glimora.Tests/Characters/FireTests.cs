@@ -16,7 +16,6 @@ public sealed class FireTests : IDisposable
 
     public FireTests()
     {
-        FireEffect.ResetCount();
         _flame = new ObjectTemplate("Flame", () =>
         {
             var flame = new SceneObject("Flame") { Layer = GameLayers.Fire };
@@ -26,11 +25,7 @@ public sealed class FireTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        FireEffect.ResetCount();
-        _test.Dispose();
-    }
+    public void Dispose() => _test.Dispose();
 
     [Fact]
     public void Six_running_flames_block_a_seventh_and_the_count_falls_back_as_they_go_out()

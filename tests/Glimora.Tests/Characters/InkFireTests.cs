@@ -7,12 +7,8 @@ using Glimora.Tests.Drawing;
 namespace Glimora.Tests.Characters;
 
 /// <summary>Fire on real ink: a stroke drawn through the drawing screen, headless, without ground so it falls freely.</summary>
-public sealed class InkFireTests : IDisposable
+public sealed class InkFireTests
 {
-    public InkFireTests() => FireEffect.ResetCount();
-
-    public void Dispose() => FireEffect.ResetCount();
-
     [Fact]
     public void A_fireball_hitting_a_stroke_burns_it_from_the_closest_point_to_both_ends_and_erases_it()
     {

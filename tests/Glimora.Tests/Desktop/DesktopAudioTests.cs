@@ -7,6 +7,7 @@ namespace Glimora.Tests.Desktop;
 /// The real window with OpenAL's wave output: everything the game plays is recorded into a WAVE
 /// file, which shows whether the desktop backend really makes the sound the engine asked for.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class DesktopAudioTests : IDisposable
 {
     // Enough frames for a second or two of the fanfare, whatever the frame rate of the virtual display.

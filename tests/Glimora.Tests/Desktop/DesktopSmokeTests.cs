@@ -5,6 +5,7 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public sealed class DesktopSmokeTests : IDisposable
 {
     private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));

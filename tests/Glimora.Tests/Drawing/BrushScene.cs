@@ -22,9 +22,7 @@ internal sealed class BrushScene : IDisposable
 
     public BrushScene(float lifetimeSeconds = 60f)
     {
-        GameLayers.Name();
-        MagicInk.Inkmeter = null;
-        MagicInk.DisolveSpeed = MagicInk.DefaultDisolveSpeed;
+        GameLayers.Name(_test.Runtime.Layers);
         MagicInk.Lifetime = Wait.Seconds(lifetimeSeconds);
         Brushes = InkBrushes.Create(Noise);
         SceneObject lineObject = Scene.CreateObject("Line");

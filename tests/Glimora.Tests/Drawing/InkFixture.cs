@@ -29,8 +29,8 @@ internal sealed class InkFixture : IDisposable
 
     public InkFixture(BoardSettings? settings = null, bool withGround = true, Brush[]? brushes = null, ulong seed = 1, bool withAudio = false)
     {
-        GameLayers.Name();
         _test = new TestRuntime(seed);
+        GameLayers.Name(_test.Runtime.Layers);
         Camera = InkScenarios.AddCamera(_test.Scene, Color.White);
         if (withAudio)
         {

@@ -155,6 +155,22 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_failing_callback_propagates_only_in_a_runtime_that_asks_for_it()
+    {
+        using var quiet = new TestRuntime();
+        quiet.Runtime.RethrowCallbackExceptions = false; // as the player's window runs
+        var log = new List<string>();
+        quiet.Scene.CreateObject("failing").AddComponent(new Probe { Hook = ("frame", _ => throw new InvalidOperationException("boom")) });
+        quiet.Scene.CreateObject("after").AddComponent(new Probe { Log = log, Label = "after" });
+        using var hosted = new TestRuntime(); // its host asks for exceptions, for its own runtime only
+        hosted.Scene.CreateObject("failing").AddComponent(new Probe { Hook = ("frame", _ => throw new InvalidOperationException("boom")) });
+
+        quiet.Host.Step();
+        Assert.Contains("after:frame", log); // the frame went on
+        Assert.Throws<InvalidOperationException>(() => hosted.Host.Step());
+    }
+
+    [Fact]
     public void Destroying_one_component_leaves_its_object_and_the_other_components_running()
     {
         using var test = new TestRuntime();

@@ -3,6 +3,7 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Engine;
 
+[Collection(ProcessWide.Name)]
 public sealed class PreferencesTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));

@@ -33,6 +33,26 @@ public sealed class ThreadsAndRandomTests
     }
 
     [Fact]
+    public async Task The_current_runtime_is_the_one_last_made_run_or_loaded_on_this_thread_and_other_threads_keep_their_own()
+    {
+        using var first = new TestRuntime();
+        first.Runtime.Scenes.Register("Empty", _ => { });
+        Assert.Same(first.Runtime, EngineRuntime.Current);
+
+        using var second = new TestRuntime();
+        Assert.Same(second.Runtime, EngineRuntime.Current);
+        first.Host.Step();
+        Assert.Same(first.Runtime, EngineRuntime.Current); // and it stays current after its frame
+        second.Runtime.MakeCurrent();
+        first.Runtime.Scenes.Load("Empty");
+        Assert.Same(first.Runtime, EngineRuntime.Current);
+
+        EngineRuntime? elsewhere = first.Runtime;
+        await Task.Factory.StartNew(() => elsewhere = EngineRuntime.Current, TaskCreationOptions.LongRunning);
+        Assert.Null(elsewhere);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_sequence_and_ranges_hold_their_bounds()
     {
         var a = new RandomSource(42);

@@ -107,9 +107,11 @@ public sealed class TransformTests
     [Fact]
     public void Layers_are_named_and_zero_is_default()
     {
-        Assert.Equal("Default", Layers.NameOf(0));
-        Assert.Equal(0, Layers.IndexOf("Default"));
-        Assert.Equal(-1, Layers.IndexOf("No such layer"));
+        using var test = new TestRuntime();
+        Layers layers = test.Runtime.Layers;
+        Assert.Equal("Default", layers.NameOf(0));
+        Assert.Equal(0, layers.IndexOf("Default"));
+        Assert.Equal(-1, layers.IndexOf("No such layer"));
         Assert.Throws<ArgumentOutOfRangeException>(() => new SceneObject().Layer = 32);
         Assert.Throws<ArgumentException>(() => new SceneObject().Transform.Position = new Vector3(float.NaN, 0, 0));
     }

@@ -52,7 +52,7 @@ public sealed class LevelFileTests
     public void The_level_template_builds_the_level_with_camera_ground_sky_hazards_and_checkpoints()
     {
         using var test = new TestRuntime();
-        GameLayers.Name();
+        GameLayers.Name(test.Runtime.Layers);
         LevelDefinition definition = LevelFile.Parse(Good, "little.level");
         SceneObject root = test.Runtime.Create(LevelTemplate.Create(definition));
         Level level = root.GetComponent<Level>()!;
@@ -134,7 +134,7 @@ public sealed class LevelFileTests
     public void Every_shipped_level_loads_and_builds()
     {
         using var test = new TestRuntime();
-        GameLayers.Name();
+        GameLayers.Name(test.Runtime.Layers);
         LevelCatalogue.Result result = LevelCatalogue.Read(LevelCatalogue.DefaultFolder);
         Assert.Empty(result.Refused);
         Assert.True(result.Levels.Count >= 2);

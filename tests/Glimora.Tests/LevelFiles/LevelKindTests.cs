@@ -62,7 +62,8 @@ public sealed class LevelKindTests
         MeshRenderer dots = hint.GetComponent<MeshRenderer>()!;
         Assert.True(dots.Mesh!.Triangles.Length > 0);
         Assert.Null(hint.GetComponentInChildren<Collider2D>());
-        Assert.True(SortingLayers.IndexOf(dots.SortingLayer) < SortingLayers.IndexOf("Characters"));
+        SortingLayers sorting = level.Runtime.SortingLayers;
+        Assert.True(sorting.IndexOf(dots.SortingLayer) < sorting.IndexOf("Characters"));
 
         TextRenderer note = level.Level.SceneObject.Transform.Find(HintKind.GroupName + "/" + NoteKind.ObjectName)!
             .SceneObject.GetComponent<TextRenderer>()!;

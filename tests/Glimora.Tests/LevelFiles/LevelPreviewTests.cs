@@ -59,6 +59,49 @@ public sealed class LevelPreviewTests
         }
     }
 
+    // Each object is written last, so only the frame's wobble (drawn after it) moves elsewhere.
+    [Theory]
+    [InlineData("spawn 8 3", true)]
+    [InlineData("checkpoint 8 2", true)]
+    [InlineData("goal 8 2", true)]
+    [InlineData("spikes 7 2 width=2", true)]
+    [InlineData("water 7 2 width=2 height=1", true)]
+    [InlineData("rising-water 7 2 width=2 height=1 end=7,4", true)]
+    [InlineData("press 8 5 end=0,-2", true)]
+    [InlineData("rotor 8 4", true)]
+    [InlineData("seesaw 8 3", true)]
+    [InlineData("button 8 2", true)]
+    [InlineData("saci 8 2", true)]
+    [InlineData("sr-beiju 8 2", true)]
+    [InlineData("fogo-flato 8 2", true)]
+    [InlineData("ghost 8 4", true)]
+    [InlineData("fogo-voador 8 4", true)]
+    [InlineData("ink 7 4 9,4", true)]
+    [InlineData("hint 7 4 9,4", false)]
+    [InlineData("note 8 4 text=hello", false)]
+    public void Each_kind_draws_itself_on_the_preview_where_it_stands_and_hints_and_notes_not_at_all(string line, bool shows)
+    {
+        string dry = Pond.Replace("water 6 1 width=5 height=0.9\n", "", StringComparison.Ordinal);
+        uint[] without = LevelPreview.Render(LevelFile.Parse(dry, "pond.level")).Pixels;
+        uint[] with = LevelPreview.Render(LevelFile.Parse(dry + "\n" + line, "pond.level")).Pixels;
+        if (!shows)
+        {
+            Assert.Equal(without, with);
+            return;
+        }
+        // Around x 8 (96 px) and from the ground up: clear of the spawn, the goal and the frame.
+        int changed = 0;
+        for (int y = 12; y < 96; y++)
+        {
+            for (int x = 60; x < 132; x++)
+            {
+                int i = y * LevelPreview.Width + x;
+                changed += without[i] != with[i] ? 1 : 0;
+            }
+        }
+        Assert.True(changed > 0, $"\"{line}\" leaves the preview blank where it stands");
+    }
+
     private static bool IsBlue(Texture texture, int x, int y)
     {
         Color c = Color.FromRgba32(texture.Pixels[y * texture.Width + x]);

@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Game.Characters;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.LevelPlay;
+using Glimora.Game.Screens;
 
 namespace Glimora.Tests.LevelPlay;
 
@@ -170,9 +171,9 @@ public sealed class LevelRuntimeTests
     [Fact]
     public void A_restart_from_the_snapshot_restores_counters_time_camera_and_checkpoints()
     {
-        using var before = new LevelScene(ArenaWithCheckpoints);
-        before.Step();
-        before.Level.SaveState(before.Level.Checkpoints[0]);
+        using var scene = new LevelScene(ArenaWithCheckpoints);
+        scene.Step();
+        scene.Level.SaveState(scene.Level.Checkpoints[0]);
         Level.CheckpointData data = Level.Snapshot!;
         data.AliveCount = 2;
         data.SavedCount = 1;
@@ -182,7 +183,7 @@ public sealed class LevelRuntimeTests
         data.CheckpointInfo[0].SavedCount = 2;
         data.CheckpointInfo[1].Active = true;
         data.CheckpointInfo[1].SavedCount = 1;
-        using var scene = new LevelScene(ArenaWithCheckpoints, clearSnapshot: false);
+        scene.Runtime.Scenes.Load(GameScene.Name); // the restart reloads the game scene, as the checkpoint button does
         scene.Step();
         Level level = scene.Level;
         Assert.True(level.IsLoadingFromCheckpoint);

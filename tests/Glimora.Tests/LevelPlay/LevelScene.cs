@@ -13,8 +13,8 @@ using Glimora.Tests.Support;
 namespace Glimora.Tests.LevelPlay;
 
 /// <summary>
-/// The real game scene playing one level given as text, headless at 60 frames per second. The
-/// process-wide checkpoint snapshot is cleared first, so every test starts fresh unless it says so.
+/// The real game scene playing one level given as text, headless at 60 frames per second, in a
+/// runtime of its own (so with no checkpoint snapshot to resume from).
 /// </summary>
 internal sealed class LevelScene : IDisposable
 {
@@ -28,18 +28,14 @@ internal sealed class LevelScene : IDisposable
 
     private readonly TestRuntime _test;
 
-    public LevelScene(string levelText, bool clearSnapshot = true, ulong seed = 1, Action<EngineRuntime>? beforeLoad = null)
-        : this([levelText], clearSnapshot, seed, beforeLoad)
+    public LevelScene(string levelText, ulong seed = 1, Action<EngineRuntime>? beforeLoad = null)
+        : this([levelText], seed, beforeLoad)
     {
     }
 
     /// <summary>A catalogue of several levels, playing the first; <see cref="Definition"/> is the first.</summary>
-    public LevelScene(IReadOnlyList<string> levelTexts, bool clearSnapshot = true, ulong seed = 1, Action<EngineRuntime>? beforeLoad = null)
+    public LevelScene(IReadOnlyList<string> levelTexts, ulong seed = 1, Action<EngineRuntime>? beforeLoad = null)
     {
-        if (clearSnapshot)
-        {
-            Level.Reset();
-        }
         _test = new TestRuntime(seed);
         var definitions = new List<LevelDefinition>();
         for (int i = 0; i < levelTexts.Count; i++)
@@ -118,11 +114,7 @@ internal sealed class LevelScene : IDisposable
 
     public Vector2 PositionOf(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
 
-    public void Dispose()
-    {
-        Level.Reset();
-        _test.Dispose();
-    }
+    public void Dispose() => _test.Dispose();
 
     private static int Count(SceneObject node, string name)
     {

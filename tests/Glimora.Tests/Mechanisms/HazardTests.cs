@@ -65,7 +65,7 @@ public sealed class HazardTests
         ground.GetComponentsInChildren(masks);
         Assert.Equal(10, expected); // two rows of floor under the death, none in the air above
         Assert.Equal(expected, masks.Count);
-        int particles = SortingLayers.NameToId(SortingLayers.Particles);
+        int particles = scene.Runtime.SortingLayers.NameToId(GameSortingLayers.Particles);
         Assert.All(masks, m => Assert.True(m.IsCustomRangeActive && m.FrontSortingLayerId == particles && m.FrontSortingOrder == 1 && m.BackSortingLayerId == particles));
         Assert.All(masks, m =>
         {
@@ -140,6 +140,7 @@ public sealed class HazardTests
     public void Spikes_get_a_stain_only_when_they_lie_within_the_blood_radius(float distance, bool stained)
     {
         using var test = new TestRuntime();
+        GameSortingLayers.Add(test.Runtime.SortingLayers);
         SceneObject node = test.Scene.CreateObject("Walker");
         var character = node.AddComponent(new GroundCharacter { Blood = new ObjectTemplate("BloodStain", () =>
         {
@@ -148,7 +149,7 @@ public sealed class HazardTests
             return stain;
         }) });
         SceneObject spikes = test.Scene.CreateObject("Spikes", new Vector3(distance, 0, 0));
-        spikes.AddComponent(new SpriteMask { FrontSortingLayerId = SortingLayers.NameToId(SortingLayers.Particles), FrontSortingOrder = 1 });
+        spikes.AddComponent(new SpriteMask { FrontSortingLayer = GameSortingLayers.Particles, FrontSortingOrder = 1 });
         SceneObject plain = test.Scene.CreateObject("No mask", new Vector3(1, 0, 0));
 
         character.AddBloodTo(spikes.Transform, Vector3.Zero, character.BloodRadius);

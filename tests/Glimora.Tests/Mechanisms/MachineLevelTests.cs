@@ -35,7 +35,7 @@ public sealed class MachineLevelTests
     public void A_level_file_places_the_machines_with_their_parameters_and_a_button_drives_its_press()
     {
         using var test = new TestRuntime();
-        GameLayers.Name();
+        GameLayers.Name(test.Runtime.Layers);
         PhysicsWorld2D.Of(test.Runtime).Gravity = new Vector2(0f, -10f);
         // Only the machines come alive: a whole level would start its walkers through the game's singletons.
         SceneObject level = LevelTemplate.Build(LevelFile.Parse(Workshop, "workshop.level"));

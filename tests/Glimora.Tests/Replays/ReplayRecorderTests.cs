@@ -76,7 +76,6 @@ public sealed class ReplayRecorderTests
         Levels levels = ReplayRun.Catalogue();
         GlimoraSetup.Configure(test.Runtime, levels);
         var recorder = new ReplayRecorder(test.Runtime, levels, 0, file);
-        Level.Reset();
         levels.Open(0);
         test.Runtime.Scenes.Load(GameScene.Name);
         return recorder;

@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Glimora.Engine;
 using Glimora.Engine.UI;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Ads.Network;
@@ -18,13 +19,13 @@ public sealed class AdLockButtonTests
     [InlineData(true, true, true)]
     public void The_title_advertisement_button_is_usable_only_with_a_saved_checkpoint_while_online(bool checkpoint, bool online, bool offered)
     {
-        // The level scene's disposal clears the snapshot, so it lives as long as the test.
+        // The snapshot is saved in a level played in a runtime of its own, then handed to the title's.
         using LevelScene? played = checkpoint ? new LevelScene(ArenaWithCheckpoint) : null;
         using var rig = new TitleRig(catalogue: null, beforeConfigure: rig =>
         {
             if (played is not null)
             {
-                SaveCheckpointSnapshot(played);
+                SaveCheckpointSnapshot(played, rig.Runtime);
             }
             InternetReachability.InterfaceState[] interfaces = [new(NetworkInterfaceType.Ethernet, online ? OperationalStatus.Up : OperationalStatus.Down)];
             rig.Runtime.AddSystem(new InternetReachability(rig.Runtime, () => interfaces) { ForceOffline = false });
@@ -55,11 +56,12 @@ public sealed class AdLockButtonTests
         Assert.True(Level.HasCheckpointData);
     }
 
-    private static void SaveCheckpointSnapshot(LevelScene scene)
+    private static void SaveCheckpointSnapshot(LevelScene scene, EngineRuntime title)
     {
         scene.Host.Step();
         Level level = scene.Level;
         level.SaveState(level.Checkpoints[0]);
         Assert.True(Level.HasCheckpointData);
+        Level.Keep(title, Level.SnapshotOf(scene.Runtime)!);
     }
 }

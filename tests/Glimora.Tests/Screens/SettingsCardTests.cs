@@ -6,6 +6,7 @@ using Glimora.Engine.UI.Widgets;
 using Glimora.Game;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Services.VisualEffects;
 using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.LevelFiles;
@@ -105,16 +106,16 @@ public sealed class SettingsCardTests
 
         Click(rig.Runtime, rig.Host, "Fullscreen Switch");
         Assert.True(rig.Runtime.Display.Fullscreen);
-        Assert.Equal(1, Saved(rig.Runtime).GetInt(FullscreenSetting.Key, -1));
+        Assert.Equal(1, Saved(rig.Runtime).GetInt(FullScreen.Key, -1));
 
-        FullscreenSetting.Toggle(rig.Runtime); // what F11 does in the window
+        FullScreen.Toggle(rig.Runtime); // what F11 does in the window
         rig.Host.Step();
         Assert.False(toggle.IsOn);
-        Assert.Equal(0, Saved(rig.Runtime).GetInt(FullscreenSetting.Key, -1));
+        Assert.Equal(0, Saved(rig.Runtime).GetInt(FullScreen.Key, -1));
 
-        FullscreenSetting.Toggle(rig.Runtime);
+        Click(rig.Runtime, rig.Host, "Fullscreen Switch");
         var restarted = new EngineRuntime(new EngineOptions { Folders = rig.Runtime.Folders });
-        GlimoraSetup.Configure(restarted, LevelCatalogue.ToCatalogue([]));
+        FullScreen.Restore(restarted); // what the window does before it opens
         Assert.True(restarted.Display.Fullscreen);
     }
 
@@ -122,13 +123,13 @@ public sealed class SettingsCardTests
     [InlineData(null, "Medium")]
     [InlineData(0, "Very Low")]
     [InlineData(3, "High")]
-    public void The_quality_row_holds_the_four_presets_in_order_and_shows_the_stored_one_without_announcing_it(int? stored, string shown)
+    public void The_quality_row_shows_the_stored_preset_without_announcing_it_and_a_tab_applies_its_preset(int? stored, string shown)
     {
         using var rig = new TitleRig(_ => LevelCatalogue.ToCatalogue(TitleRig.Arenas(2)), beforeConfigure: r =>
         {
             if (stored is int quality)
             {
-                r.Runtime.Preferences.SetInt("Quality", quality);
+                r.Runtime.Preferences.SetInt(SystemManager.QualityKey, quality);
             }
         });
         SceneObject row = Control(rig.Runtime, SettingsCard.QualityName);
@@ -151,9 +152,15 @@ public sealed class SettingsCardTests
         Assert.Equal(shown, group.ActiveToggle!.SceneObject.Name);
         Assert.Empty(announced);
 
-        Click(rig.Runtime, rig.Host, SettingsCard.QualityName + "/Low");
-        Assert.Equal("Low", group.ActiveToggle!.SceneObject.Name);
-        Assert.Contains("Low:True", announced);
+        Click(rig.Runtime, rig.Host, SettingsCard.QualityName + "/Very Low");
+        Assert.Equal("Very Low", group.ActiveToggle!.SceneObject.Name);
+        Assert.Equal(SystemManager.VeryLowId, Saved(rig.Runtime).GetInt(SystemManager.QualityKey, -1));
+        Assert.Equal(0, Saved(rig.Runtime).GetInt(EffectManager.EffectsKey, -1));
+        Assert.Same(SettingsArt.EffectsOff, Control(rig.Runtime, "Effects Switch/Icon").GetComponent<Image>()!.Sprite); // the preset switched effects off
+
+        Click(rig.Runtime, rig.Host, SettingsCard.QualityName + "/High");
+        Assert.Equal(SystemManager.HighId, Saved(rig.Runtime).GetInt(SystemManager.QualityKey, -1));
+        Assert.Equal(1, Saved(rig.Runtime).GetInt(EffectManager.EffectsKey, -1));
     }
 
     [Fact]

@@ -34,7 +34,6 @@ internal sealed class TitleRig : IDisposable
     /// </summary>
     public TitleRig(Func<TitleRig, Levels>? catalogue, int? nextLevel = null, string? stars = null, Action<TitleRig>? beforeConfigure = null)
     {
-        Level.Reset();
         PreferencesStore prefs = Runtime.Preferences;
         if (nextLevel is int next)
         {
@@ -128,9 +127,5 @@ internal sealed class TitleRig : IDisposable
         return definitions;
     }
 
-    public void Dispose()
-    {
-        Level.Reset();
-        _test.Dispose();
-    }
+    public void Dispose() => _test.Dispose();
 }

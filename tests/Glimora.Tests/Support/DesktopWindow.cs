@@ -134,3 +134,15 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of cases that need a window; skipped, with the reason, where none can be opened.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DesktopWindow.UnavailableReason is string reason)
+        {
+            Skip = $"Needs a display: {reason}.";
+        }
+    }
+}

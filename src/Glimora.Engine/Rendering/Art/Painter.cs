@@ -4,32 +4,109 @@ using Glimora.Engine.Timing;
 namespace Glimora.Engine.Rendering.Art;
 
 /// <summary>
-/// Paints on a CPU texture in the sketchbook style: pencil lines that wobble and press harder in
-/// the middle, filled blobs, hatching and paper grain. Coordinates are pixels from the top-left
-/// (y down). Colours are painted over what is there (non-premultiplied "over" blending). Every
-/// random choice comes from the seed, so the same calls paint the same picture.
-/// Call <see cref="Texture.Apply"/> (or <see cref="Finish"/>) when done.
-/// With <see cref="RecordStrokeOrder"/> on, each pixel remembers when it was first painted, for a
+/// The art kit's rasteriser: paints in the sketchbook style on the CPU. Pencil lines of three
+/// kinds, filled blobs, polygons and shapes with holes, three kinds of hatching, paper grain and
+/// pasted pictures. Every random choice comes from the seed, so the same calls paint the same
+/// picture. Call <see cref="Finish"/> when done.
+/// <list type="bullet">
+/// <item>On a texture (<see cref="Painter(Texture, ulong)"/>) coordinates are pixels from the
+/// top-left, y down, and paint lands in the texture's 8-bit pixels at once, laid over what is
+/// there (non-premultiplied "over").</item>
+/// <item>A drawing (<see cref="ForDrawing"/>) covers an area in drawing units, y up, and paints on
+/// premultiplied floats with a paper tooth that ink and pencil catch differently; it becomes
+/// <see cref="Target"/> in <see cref="Finish"/>, so many translucent layers are rounded once.</item>
+/// </list>
+/// Widths, radii, spacing and wobble are in the same units as the coordinates. With
+/// <see cref="RecordStrokeOrder"/> on, each pixel remembers when it was first painted, for a
 /// draw-in reveal (see <see cref="StrokeOrderTexture"/>).
+/// <para>
+/// Every shape is scan-converted in one of two ways: a round pen tip swept along a segment
+/// (<c>Tip</c>: dabs and every kind of line) or a polygon scanned row by row (<c>ScanPolygon</c>:
+/// fills and the clip of hatching); all paint reaches the picture through <c>Paint</c>.
+/// </para>
 /// </summary>
-public sealed class Painter
+public sealed partial class Painter
 {
-    /// <summary>Stamps along a line are this fraction of the line width apart.</summary>
-    private const float StampSpacing = 0.3f;
-
     private readonly RandomSource _random;
+    // A drawing's frame: pixel = ((x - left) * scale, (top - y) * scale). Pixels on a texture.
+    private readonly float _left;
+    private readonly float _top;
+    private readonly float _scale = 1f;
+    // A drawing's premultiplied colour and its paper tooth (0..1), row 0 at the top; null on a texture.
+    private readonly float[]? _r;
+    private readonly float[]? _g;
+    private readonly float[]? _b;
+    private readonly float[]? _a;
+    private readonly float[]? _tooth;
+    // Coverage of the shape being painted, and the clip of a hatch, one value a pixel; both are
+    // zero again once their shape is laid.
+    private float[]? _coverage;
+    private float[]? _mask;
+    private readonly List<float> _crossings = [];
     private float[]? _order;
     private float _clock;
 
+    /// <summary>How the paper's tooth takes paint on a drawing (a texture has none).</summary>
+    private enum Tooth
+    {
+        None,
+
+        /// <summary>Ink pools a little darker here and there.</summary>
+        Ink,
+
+        /// <summary>Graphite catches the tooth and skips the hollows.</summary>
+        Pencil,
+    }
+
+    /// <summary>Paints straight onto <paramref name="target"/>, in its pixels.</summary>
     public Painter(Texture target, ulong seed)
     {
         Target = target;
         _random = new RandomSource(seed);
     }
 
+    private Painter(float left, float bottom, float right, float top, float pixelsPerUnit, ulong seed)
+    {
+        if (!(right > left) || !(top > bottom) || !(pixelsPerUnit > 0f))
+        {
+            throw new ArgumentException($"A drawing needs a positive area and scale, got [{left}, {right}] x [{bottom}, {top}] at {pixelsPerUnit}.");
+        }
+        int width = Math.Max(1, (int)MathF.Ceiling((right - left) * pixelsPerUnit));
+        int height = Math.Max(1, (int)MathF.Ceiling((top - bottom) * pixelsPerUnit));
+        Target = new Texture(width, height, "drawing");
+        _random = new RandomSource(seed);
+        _left = left;
+        _top = top;
+        _scale = pixelsPerUnit;
+        int count = width * height;
+        _r = new float[count];
+        _g = new float[count];
+        _b = new float[count];
+        _a = new float[count];
+        // NOTE: the tooth takes the seed's first random numbers; made later, it would shift every
+        // random choice after it and so every drawing's pixels.
+        _tooth = PaperTooth(width, height, _random);
+    }
+
+    /// <summary>
+    /// A drawing over <c>[left, right] × [bottom, top]</c> in drawing units (y up), at
+    /// <paramref name="pixelsPerUnit"/>: <see cref="Target"/> is that area rounded up to whole pixels.
+    /// </summary>
+    public static Painter ForDrawing(float left, float bottom, float right, float top, float pixelsPerUnit, ulong seed) =>
+        new(left, bottom, right, top, pixelsPerUnit, seed);
+
+    /// <summary>The picture painted on; a drawing's pixels arrive in <see cref="Finish"/>.</summary>
     public Texture Target { get; }
 
+    /// <summary>Width of the picture in pixels.</summary>
+    public int Width => Target.Width;
+
+    /// <summary>Height of the picture in pixels.</summary>
+    public int Height => Target.Height;
+
     public RandomSource Random => _random;
+
+    private bool IsDrawing => _a is not null;
 
     /// <summary>Start remembering the paint order of pixels (call before painting).</summary>
     public bool RecordStrokeOrder
@@ -39,7 +116,7 @@ public sealed class Painter
         {
             if (value && _order is null)
             {
-                _order = new float[Target.Width * Target.Height];
+                _order = new float[Width * Height];
                 Array.Fill(_order, float.NaN);
             }
             else if (!value)
@@ -49,228 +126,37 @@ public sealed class Painter
         }
     }
 
-    public void Clear(Color color) => Target.Fill(color);
+    /// <summary>Covers the whole picture with <paramref name="color"/> (a sheet of paper).</summary>
+    public void Clear(Color color)
+    {
+        if (_a is null)
+        {
+            Target.Fill(color);
+            return;
+        }
+        for (int i = 0; i < _a.Length; i++)
+        {
+            _r![i] = color.R * color.A;
+            _g![i] = color.G * color.A;
+            _b![i] = color.B * color.A;
+            _a[i] = color.A;
+        }
+    }
 
-    /// <summary>Marks the texture changed and returns it.</summary>
+    /// <summary>Puts a drawing's pixels into <see cref="Target"/>, marks it changed and returns it.</summary>
     public Texture Finish()
     {
+        if (_a is not null)
+        {
+            uint[] pixels = Target.Pixels;
+            for (int i = 0; i < _a.Length; i++)
+            {
+                float a = _a[i];
+                pixels[i] = a <= 0f ? 0u : new Color(_r![i] / a, _g![i] / a, _b![i] / a, a).ToRgba32();
+            }
+        }
         Target.Apply();
         return Target;
-    }
-
-    /// <summary>
-    /// A pencil line through <paramref name="points"/>, <paramref name="width"/> pixels wide at full
-    /// pressure. Pressure rises from <paramref name="endPressure"/> at the ends to 1 in the middle;
-    /// the line wanders up to <paramref name="jitter"/> pixels off its path, and the pencil's grain
-    /// leaves its opacity uneven.
-    /// </summary>
-    public void PencilLine(ReadOnlySpan<Vector2> points, float width, Color color, float jitter = 0.8f, float endPressure = 0.45f)
-    {
-        if (points.Length == 0 || !(width > 0f))
-        {
-            return;
-        }
-        float length = 0f;
-        for (int i = 1; i < points.Length; i++)
-        {
-            length += Vector2.Distance(points[i - 1], points[i]);
-        }
-        float step = Math.Max(0.35f, width * StampSpacing);
-        float wobblePhase = _random.Value * MathF.Tau;
-        float wobbleRate = 0.05f + _random.Value * 0.05f;
-        float travelled = 0f;
-        float nextStamp = 0f;
-        if (points.Length == 1)
-        {
-            Stamp(points[0], width * 0.5f, color);
-            AdvanceClock(1f);
-            return;
-        }
-        for (int i = 1; i < points.Length; i++)
-        {
-            Vector2 a = points[i - 1], b = points[i];
-            float segment = Vector2.Distance(a, b);
-            if (segment <= 0f)
-            {
-                continue;
-            }
-            Vector2 direction = (b - a) / segment;
-            var normal = new Vector2(-direction.Y, direction.X);
-            while (nextStamp <= travelled + segment)
-            {
-                float along = length > 0f ? nextStamp / length : 0.5f;
-                float pressure = endPressure + (1f - endPressure) * MathF.Sin(MathF.PI * Math.Clamp(along, 0f, 1f));
-                float wobble = MathF.Sin(wobblePhase + nextStamp * wobbleRate) * jitter + (_random.Value - 0.5f) * jitter * 0.5f;
-                Vector2 at = a + direction * (nextStamp - travelled) + normal * wobble;
-                float grain = 0.7f + 0.3f * _random.Value;
-                Stamp(at, width * 0.5f * pressure, color.WithAlpha(color.A * grain * (0.75f + 0.25f * pressure)));
-                _clock += step;
-                nextStamp += step;
-            }
-            travelled += segment;
-        }
-        AdvanceClock(step);
-    }
-
-    /// <summary>A straight pencil line from one point to another.</summary>
-    public void PencilLine(Vector2 from, Vector2 to, float width, Color color, float jitter = 0.8f) =>
-        PencilLine([from, to], width, color, jitter);
-
-    /// <summary>
-    /// A filled, slightly lumpy round shape: the radius wavers by up to <paramref name="irregularity"/>
-    /// of itself around the outline, with soft one-pixel edges.
-    /// </summary>
-    public void FillBlob(Vector2 center, float radius, Color color, float irregularity = 0.12f)
-    {
-        const int Waves = 3;
-        float[] phases = new float[Waves];
-        float[] amounts = new float[Waves];
-        for (int w = 0; w < Waves; w++)
-        {
-            phases[w] = _random.Value * MathF.Tau;
-            amounts[w] = irregularity * radius * (0.3f + 0.7f * _random.Value) / (w + 1);
-        }
-        float reach = radius * (1f + irregularity) + 1f;
-        ForPixels(center, reach, (x, y, p) =>
-        {
-            Vector2 d = p - center;
-            float angle = MathF.Atan2(d.Y, d.X);
-            float edge = radius;
-            for (int w = 0; w < Waves; w++)
-            {
-                edge += MathF.Sin(angle * (w + 2) + phases[w]) * amounts[w];
-            }
-            float coverage = Math.Clamp(edge - d.Length() + 0.5f, 0f, 1f);
-            if (coverage > 0f)
-            {
-                Blend(x, y, color, coverage);
-            }
-        });
-        AdvanceClock(radius);
-    }
-
-    /// <summary>A filled polygon (even-odd), sampled four times per pixel for soft edges.</summary>
-    public void FillPolygon(ReadOnlySpan<Vector2> outline, Color color)
-    {
-        if (outline.Length < 3)
-        {
-            return;
-        }
-        Vector2[] points = outline.ToArray();
-        Vector2 min = points[0], max = points[0];
-        foreach (Vector2 p in points)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        int x0 = Math.Max(0, (int)MathF.Floor(min.X)), x1 = Math.Min(Target.Width - 1, (int)MathF.Ceiling(max.X));
-        int y0 = Math.Max(0, (int)MathF.Floor(min.Y)), y1 = Math.Min(Target.Height - 1, (int)MathF.Ceiling(max.Y));
-        for (int y = y0; y <= y1; y++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                int inside = 0;
-                for (int s = 0; s < 4; s++)
-                {
-                    var sample = new Vector2(x + 0.25f + 0.5f * (s & 1), y + 0.25f + 0.5f * (s >> 1));
-                    if (Contains(points, sample))
-                    {
-                        inside++;
-                    }
-                }
-                if (inside > 0)
-                {
-                    Blend(x, y, color, inside / 4f);
-                }
-            }
-        }
-        AdvanceClock(1f);
-    }
-
-    /// <summary>
-    /// Parallel pencil strokes at <paramref name="angleDegrees"/> (0 = horizontal), <paramref name="spacing"/>
-    /// pixels apart, clipped to the polygon <paramref name="area"/>.
-    /// </summary>
-    public void Hatch(ReadOnlySpan<Vector2> area, float angleDegrees, float spacing, float width, Color color)
-    {
-        if (area.Length < 3 || !(spacing > 0f))
-        {
-            return;
-        }
-        Vector2[] polygon = area.ToArray();
-        float angle = angleDegrees * MathF.PI / 180f;
-        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        var across = new Vector2(-along.Y, along.X);
-        float lo = float.MaxValue, hi = float.MinValue;
-        foreach (Vector2 p in polygon)
-        {
-            float d = Vector2.Dot(p, across);
-            lo = MathF.Min(lo, d);
-            hi = MathF.Max(hi, d);
-        }
-        var crossings = new List<float>();
-        for (float offset = lo + spacing * (0.5f + 0.3f * _random.Value); offset < hi; offset += spacing)
-        {
-            // Where the hatch line meets the outline, as distances along the line.
-            crossings.Clear();
-            for (int i = 0; i < polygon.Length; i++)
-            {
-                Vector2 a = polygon[i], b = polygon[(i + 1) % polygon.Length];
-                float da = Vector2.Dot(a, across) - offset, db = Vector2.Dot(b, across) - offset;
-                if ((da < 0f) == (db < 0f))
-                {
-                    continue;
-                }
-                Vector2 hit = a + (b - a) * (da / (da - db));
-                crossings.Add(Vector2.Dot(hit, along));
-            }
-            crossings.Sort();
-            for (int i = 0; i + 1 < crossings.Count; i += 2)
-            {
-                Vector2 start = across * offset + along * (crossings[i] + 1f);
-                Vector2 end = across * offset + along * (crossings[i + 1] - 1f);
-                if (Vector2.Distance(start, end) > 1f)
-                {
-                    PencilLine(start, end, width, color, jitter: 0.4f);
-                }
-            }
-        }
-    }
-
-    /// <summary>Hatching over a rectangle (pixels).</summary>
-    public void Hatch(Rect area, float angleDegrees, float spacing, float width, Color color) =>
-        Hatch([new(area.X, area.Y), new(area.XMax, area.Y), new(area.XMax, area.YMax), new(area.X, area.YMax)],
-            angleDegrees, spacing, width, color);
-
-    /// <summary>Darkens painted pixels unevenly, as paper tooth catches graphite; leaves transparent pixels alone.</summary>
-    public void PaperGrain(float strength, int cellPixels = 3)
-    {
-        float[] grain = ValueNoise.Generate(Target.Width, Target.Height, cellPixels, _random);
-        uint[] pixels = Target.Pixels;
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            Color c = Color.FromRgba32(pixels[i]);
-            if (c.A <= 0f)
-            {
-                continue;
-            }
-            float shade = 1f - strength * (grain[i] * 0.7f + _random.Value * 0.3f);
-            pixels[i] = new Color(c.R * shade, c.G * shade, c.B * shade, c.A).ToRgba32();
-        }
-    }
-
-    /// <summary>A soft round dab of paint.</summary>
-    public void Stamp(Vector2 center, float radius, Color color)
-    {
-        float r = Math.Max(0.35f, radius);
-        ForPixels(center, r + 1f, (x, y, p) =>
-        {
-            float coverage = Math.Clamp(r - Vector2.Distance(p, center) + 0.5f, 0f, 1f);
-            if (coverage > 0f)
-            {
-                Blend(x, y, color, coverage);
-            }
-        });
     }
 
     /// <summary>
@@ -280,7 +166,7 @@ public sealed class Painter
     public Texture StrokeOrderTexture()
     {
         float[] order = _order ?? throw new InvalidOperationException("Switch RecordStrokeOrder on before painting to get a stroke order.");
-        var texture = new Texture(Target.Width, Target.Height, Target.Name + " stroke order") { Filter = TextureFilter.Point };
+        var texture = new Texture(Width, Height, Target.Name + " stroke order") { Filter = TextureFilter.Point };
         float last = _clock > 0f ? _clock : 1f;
         for (int i = 0; i < order.Length; i++)
         {
@@ -294,26 +180,81 @@ public sealed class Painter
     /// <summary>Paints <paramref name="color"/> over pixel (x, y) with the given coverage (0..1).</summary>
     public void Blend(int x, int y, Color color, float coverage)
     {
-        if ((uint)x >= (uint)Target.Width || (uint)y >= (uint)Target.Height)
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height)
         {
-            return;
+            Paint(y * Width + x, color, coverage, Tooth.None);
         }
-        int i = y * Target.Width + x;
-        float a = color.A * coverage;
-        if (a <= 0f)
+    }
+
+    /// <summary>
+    /// Lays a finished picture on this one with its <paramref name="pivot"/> (0..1 from the
+    /// bottom-left, as a sprite's) at <paramref name="at"/>, pixel for pixel.
+    /// </summary>
+    public void Paste(Texture picture, Vector2 pivot, Vector2 at)
+    {
+        Vector2 origin = ToPixel(at) - new Vector2(pivot.X * picture.Width, (1f - pivot.Y) * picture.Height);
+        int ox = (int)MathF.Round(origin.X);
+        int oy = (int)MathF.Round(origin.Y);
+        for (int y = 0; y < picture.Height; y++)
         {
-            return;
+            int ty = oy + y;
+            if ((uint)ty >= (uint)Height)
+            {
+                continue;
+            }
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int tx = ox + x;
+                if ((uint)tx < (uint)Width)
+                {
+                    Paint(ty * Width + tx, picture.GetPixel(x, y), 1f, Tooth.None);
+                }
+            }
         }
-        Color dst = Color.FromRgba32(Target.Pixels[i]);
-        float outA = a + dst.A * (1f - a);
-        Color result = outA <= 0f
-            ? Color.Clear
-            : new Color(
-                (color.R * a + dst.R * dst.A * (1f - a)) / outA,
-                (color.G * a + dst.G * dst.A * (1f - a)) / outA,
-                (color.B * a + dst.B * dst.A * (1f - a)) / outA,
-                outA);
-        Target.Pixels[i] = result.ToRgba32();
+    }
+
+    /// <summary>The one place paint reaches the picture: <paramref name="color"/> over pixel <paramref name="i"/> by <paramref name="coverage"/>.</summary>
+    private void Paint(int i, Color color, float coverage, Tooth tooth)
+    {
+        if (_a is null)
+        {
+            float a = color.A * coverage;
+            if (a <= 0f)
+            {
+                return;
+            }
+            Color dst = Color.FromRgba32(Target.Pixels[i]);
+            float outA = a + dst.A * (1f - a);
+            Color result = outA <= 0f
+                ? Color.Clear
+                : new Color(
+                    (color.R * a + dst.R * dst.A * (1f - a)) / outA,
+                    (color.G * a + dst.G * dst.A * (1f - a)) / outA,
+                    (color.B * a + dst.B * dst.A * (1f - a)) / outA,
+                    outA);
+            Target.Pixels[i] = result.ToRgba32();
+        }
+        else
+        {
+            float grain = _tooth![i];
+            float take = tooth switch
+            {
+                Tooth.Ink => 0.9f + 0.1f * grain,
+                Tooth.Pencil => 0.6f + 0.4f * grain,
+                _ => 1f,
+            };
+            float alpha = color.A * coverage * take;
+            if (alpha <= 0f)
+            {
+                return;
+            }
+            float shade = tooth == Tooth.Ink ? 0.94f + 0.06f * grain : 1f;
+            float keep = 1f - alpha;
+            _r![i] = color.R * shade * alpha + _r[i] * keep;
+            _g![i] = color.G * shade * alpha + _g[i] * keep;
+            _b![i] = color.B * shade * alpha + _b[i] * keep;
+            _a[i] = alpha + _a[i] * keep;
+        }
         if (_order is not null && float.IsNaN(_order[i]))
         {
             _order[i] = _clock;
@@ -322,30 +263,98 @@ public sealed class Painter
 
     private void AdvanceClock(float amount) => _clock += amount;
 
-    private void ForPixels(Vector2 center, float reach, Action<int, int, Vector2> paint)
+    /// <summary>Where a point in this painter's units falls, in pixels.</summary>
+    private Vector2 ToPixel(Vector2 p) => IsDrawing ? new Vector2((p.X - _left) * _scale, (_top - p.Y) * _scale) : p;
+
+    /// <summary>A length in this painter's units, in pixels.</summary>
+    private float ToPixels(float length) => length * _scale;
+
+    /// <summary>Points in this painter's units, in pixels (the same points on a texture).</summary>
+    private ReadOnlySpan<Vector2> ToPixels(ReadOnlySpan<Vector2> points)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor(center.X - reach)), x1 = Math.Min(Target.Width - 1, (int)MathF.Ceiling(center.X + reach));
-        int y0 = Math.Max(0, (int)MathF.Floor(center.Y - reach)), y1 = Math.Min(Target.Height - 1, (int)MathF.Ceiling(center.Y + reach));
-        for (int y = y0; y <= y1; y++)
+        if (!IsDrawing)
         {
-            for (int x = x0; x <= x1; x++)
+            return points;
+        }
+        var pixels = new Vector2[points.Length];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = ToPixel(points[i]);
+        }
+        return pixels;
+    }
+
+    /// <summary>A block of pixels, inclusive on all sides.</summary>
+    private readonly record struct PixelRect(int MinX, int MinY, int MaxX, int MaxY);
+
+    private PixelRect Whole => new(0, 0, Width - 1, Height - 1);
+
+    /// <summary>The pixels from <paramref name="min"/> to <paramref name="max"/> widened by <paramref name="pad"/>, inside the picture.</summary>
+    private PixelRect RectAround(Vector2 min, Vector2 max, float pad) => new(
+        Math.Clamp((int)MathF.Floor(min.X - pad), 0, Width - 1),
+        Math.Clamp((int)MathF.Floor(min.Y - pad), 0, Height - 1),
+        Math.Clamp((int)MathF.Ceiling(max.X + pad), 0, Width - 1),
+        Math.Clamp((int)MathF.Ceiling(max.Y + pad), 0, Height - 1));
+
+    /// <summary>The pixels a shape between <paramref name="min"/> and <paramref name="max"/> (this painter's units) can touch, with a margin and two pixels more.</summary>
+    private PixelRect RectOf(Vector2 min, Vector2 max, float margin)
+    {
+        Vector2 a = ToPixel(min), b = ToPixel(max);
+        return RectAround(Vector2.Min(a, b), Vector2.Max(a, b), ToPixels(margin) + 2f);
+    }
+
+    private float[] Coverage => _coverage ??= new float[Width * Height];
+
+    private float[] Mask => _mask ??= new float[Width * Height];
+
+    /// <summary>Paints <paramref name="color"/> by the coverage inside <paramref name="rect"/>, and clears that coverage for the next shape.</summary>
+    private void Lay(float[] coverage, Color color, PixelRect rect, Tooth tooth = Tooth.None)
+    {
+        for (int y = rect.MinY; y <= rect.MaxY; y++)
+        {
+            for (int i = y * Width + rect.MinX; i <= y * Width + rect.MaxX; i++)
             {
-                paint(x, y, new Vector2(x + 0.5f, y + 0.5f));
+                float c = coverage[i];
+                if (c <= 0f)
+                {
+                    continue;
+                }
+                coverage[i] = 0f;
+                Paint(i, color, c, tooth);
             }
         }
     }
 
-    private static bool Contains(Vector2[] polygon, Vector2 p)
+    /// <summary>The paper's tooth: random grain softened by one box blur, so it reads as paper rather than noise.</summary>
+    private static float[] PaperTooth(int width, int height, RandomSource random)
     {
-        bool inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        var grain = new float[width * height];
+        for (int i = 0; i < grain.Length; i++)
         {
-            Vector2 a = polygon[i], b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+            grain[i] = random.Value;
+        }
+        var soft = new float[grain.Length];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
             {
-                inside = !inside;
+                float sum = 0f;
+                int n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int sx = x + dx, sy = y + dy;
+                        if ((uint)sx < (uint)width && (uint)sy < (uint)height)
+                        {
+                            sum += grain[sy * width + sx];
+                            n++;
+                        }
+                    }
+                }
+                soft[y * width + x] = 0.5f * grain[y * width + x] + 0.5f * sum / n;
             }
         }
-        return inside;
+        return soft;
     }
 }

@@ -21,6 +21,7 @@ public sealed class ParticleSystem : Renderer
     private int _count;
     private float _time;
     private float _emitDebt;
+    private float _emission = 1f;
     private bool _isPlaying;
     private bool _isEmitting;
     private bool _firstStep;
@@ -177,13 +178,17 @@ public sealed class ParticleSystem : Renderer
     public Color ColorOf(in Particle particle) =>
         ColorOverLifetime is null ? particle.StartColor : particle.StartColor * ColorOverLifetime.Evaluate(particle.NormalizedAge);
 
-    /// <summary>Advances the system by <paramref name="seconds"/>: ages and moves particles, then emits.</summary>
-    internal void Step(float seconds)
+    /// <summary>
+    /// Advances the system by <paramref name="seconds"/>: ages and moves particles, then emits,
+    /// by rate and in bursts, <paramref name="emission"/> (0 to 1) of what it is set to.
+    /// </summary>
+    internal void Step(float seconds, float emission = 1f)
     {
         if (!_isPlaying || seconds < 0f)
         {
             return;
         }
+        _emission = Math.Clamp(emission, 0f, 1f);
         Vector3 gravity = new(0f, -Gravity * GravityModifier, 0f);
         if (SimulationSpace == SimulationSpace.Local)
         {
@@ -225,7 +230,7 @@ public sealed class ParticleSystem : Renderer
         {
             float end = Math.Min(to, duration);
             EmitBursts(from, end);
-            _emitDebt += EmissionRate * (end - Math.Max(0f, from));
+            _emitDebt += EmissionRate * _emission * (end - Math.Max(0f, from));
             int due = (int)_emitDebt;
             _emitDebt -= due;
             Emit(due);
@@ -260,11 +265,15 @@ public sealed class ParticleSystem : Renderer
                 float at = burst.Time + c * burst.Interval;
                 if (at > from && at <= to)
                 {
-                    Emit(burst.Count);
+                    Emit(ScaledBurst(burst.Count));
                 }
             }
         }
     }
+
+    /// <summary>A burst keeps at least one particle, so a lone spark still shows at the lowest quality.</summary>
+    private int ScaledBurst(int count) =>
+        count <= 0 || _emission >= 1f ? count : Math.Max(1, (int)MathF.Round(count * _emission));
 
     private void EmitOne()
     {

@@ -25,7 +25,7 @@ internal static class EventExecution
             {
                 call(handler, data);
             }
-            catch (Exception problem) when (EngineRuntime.ShouldSwallow(problem))
+            catch (Exception problem) when (EngineRuntime.ShouldSwallow(target.Runtime))
             {
                 Log.Error($"{components[i].GetType().Name} on \"{target.Name}\" failed in a pointer event: {problem}");
             }

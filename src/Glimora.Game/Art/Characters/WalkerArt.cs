@@ -144,7 +144,7 @@ public sealed class WalkerArt
 
         // The head with its tuft, eyes looking ahead (to the right) and a rosy cheek.
         painter.FillBlob(head, 10.5f, Skin, 0.04f);
-        painter.PencilLine(Sketch.Circle(head, 10.5f, 22, -60f), Line, pencil, Jitter, 0.8f);
+        painter.PencilLine(Shapes.Circle(head, 10.5f, 22, -60f, closed: true), Line, pencil, Jitter, 0.8f);
         painter.PencilLine([head + new Vector2(-3f, -10f), head + new Vector2(-1f, -15f), head + new Vector2(1f, -11f), head + new Vector2(4f, -14f)],
             1.8f, pencil, 0.2f, 0.6f);
         painter.Stamp(head + new Vector2(6f, 4f), 2.2f, Cheek);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Game.Framework.Sketchbook;
+using static Glimora.Engine.Rendering.Art.Shapes;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Art.Costumes;

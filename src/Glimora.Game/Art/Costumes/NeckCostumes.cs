@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Glimora.Engine.Rendering.Art.Shapes;
 using static Glimora.Game.Art.Costumes.SketchShapes;
 
 namespace Glimora.Game.Art.Costumes;

@@ -2,25 +2,9 @@ using System.Numerics;
 
 namespace Glimora.Game.Art.Costumes;
 
-/// <summary>Outlines for the sketch canvas: ellipses, curves and shapes mirrored about x = 0.</summary>
+/// <summary>Outlines for the sketch canvas: curves, polygons and shapes mirrored about x = 0 (ellipses are the art kit's <see cref="Glimora.Engine.Rendering.Art.Shapes"/>).</summary>
 internal static class SketchShapes
 {
-    public static Vector2[] Ellipse(Vector2 centre, float radiusX, float radiusY, int segments = 48, float rotationDegrees = 0f)
-    {
-        var points = new Vector2[segments];
-        float rotation = rotationDegrees * MathF.PI / 180f;
-        float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
-        for (int i = 0; i < segments; i++)
-        {
-            float t = i * MathF.Tau / segments;
-            float x = MathF.Cos(t) * radiusX, y = MathF.Sin(t) * radiusY;
-            points[i] = centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
-        }
-        return points;
-    }
-
-    public static Vector2[] Circle(Vector2 centre, float radius, int segments = 40) => Ellipse(centre, radius, radius, segments);
-
     /// <summary>A path of straight and curved pieces; <see cref="CurveTo"/> adds a cubic Bézier from the last point.</summary>
     public sealed class Path
     {

@@ -80,13 +80,13 @@ public static class CreatureArt
         var chest = hip + new Vector2(0f, -12f);
         p.FillBlob(chest, 8f, Skin, 0.08f);
         p.FillPolygon([hip + new Vector2(-7f, -4f), hip + new Vector2(7f, -4f), hip + new Vector2(6f, 3f), hip + new Vector2(-6f, 3f)], Palette.InkBlue);
-        p.PencilLine(Sketch.Circle(chest, 8f, 18), Line, Palette.Pencil, Jitter, 0.8f);
+        p.PencilLine(Shapes.Circle(chest, 8f, 18, closed: true), Line, Palette.Pencil, Jitter, 0.8f);
         float arm = crouch ? 30f : -40f;
         p.PencilLine(chest + new Vector2(4f, -2f), Sketch.Limb(chest + new Vector2(4f, -2f), 10f, arm), Line, Palette.Pencil, 0.3f);
         p.PencilLine(chest + new Vector2(-4f, -2f), Sketch.Limb(chest + new Vector2(-4f, -2f), 10f, 180f - arm), Line, Palette.Pencil, 0.3f);
         var head = chest + new Vector2(1f, -15f);
         p.FillBlob(head, 8f, Skin, 0.05f);
-        p.PencilLine(Sketch.Circle(head, 8f, 18), Line, Palette.Pencil, Jitter, 0.8f);
+        p.PencilLine(Shapes.Circle(head, 8f, 18, closed: true), Line, Palette.Pencil, Jitter, 0.8f);
         p.Stamp(head + new Vector2(4f, -1f), 1.5f, Color.White);
         p.Stamp(head + new Vector2(4.5f, -1f), 0.9f, Palette.Pencil);
         p.PencilLine([head + new Vector2(2f, 4f), head + new Vector2(5f, 5f), head + new Vector2(7f, 3f)], 1.2f, Color.White, 0.1f);
@@ -119,14 +119,14 @@ public static class CreatureArt
             p.PencilLine(top, bottom, 4f, Hide, 0.1f);
         }
         // The great body: a hunched, hatched hump.
-        Vector2[] body = Sketch.Ellipse(new Vector2(46f, sole - 36f + bob), 36f, 22f, 24);
+        Vector2[] body = Shapes.Ellipse(new Vector2(46f, sole - 36f + bob), 36f, 22f, 24, closed: true);
         p.FillPolygon(body, Hide);
         p.Hatch(body, 60f, 5f, 1f, Palette.Pencil.WithAlpha(0.35f));
         p.PencilLine(Sketch.Closed(body), Line * 1.2f, Palette.Pencil, Jitter, 0.8f);
         // A heavy head with a tusk and a small eye.
         var head = new Vector2(80f, sole - 38f + bob);
         p.FillBlob(head, 12f, Hide, 0.06f);
-        p.PencilLine(Sketch.Circle(head, 12f, 20), Line, Palette.Pencil, Jitter, 0.8f);
+        p.PencilLine(Shapes.Circle(head, 12f, 20, closed: true), Line, Palette.Pencil, Jitter, 0.8f);
         p.PencilLine([head + new Vector2(6f, 6f), head + new Vector2(13f, 4f), head + new Vector2(14f, -2f)], 2.2f, Palette.Paper, 0.1f);
         p.PencilLine([head + new Vector2(6f, 6f), head + new Vector2(13f, 4f), head + new Vector2(14f, -2f)], 1f, Palette.Pencil, 0.1f);
         p.Stamp(head + new Vector2(4f, -4f), 1.8f, Palette.Pencil);
@@ -145,7 +145,7 @@ public static class CreatureArt
         p.PencilLine(centre + new Vector2(-8f, 14f), new Vector2(20f, sole - 1f), Line * 1.3f, Palette.Pencil, 0.2f);
         p.PencilLine(centre + new Vector2(8f, 14f), new Vector2(40f, sole - 1f), Line * 1.3f, Palette.Pencil, 0.2f);
         p.FillBlob(centre, 20f, Color.Lerp(Ember, Palette.Paper, 0.25f), 0.08f);
-        p.PencilLine(Sketch.Circle(centre, 20f, 24), Line * 1.1f, Palette.Pencil, Jitter, 0.8f);
+        p.PencilLine(Shapes.Circle(centre, 20f, 24, closed: true), Line * 1.1f, Palette.Pencil, Jitter, 0.8f);
         // Flames for hair.
         for (int i = 0; i < 3; i++)
         {
@@ -176,7 +176,7 @@ public static class CreatureArt
         var p = new Painter(texture, 700 + seed);
         // A sheet with a round top and a wavy hem.
         var outline = new List<Vector2>();
-        outline.AddRange(Sketch.Ellipse(new Vector2(32f, 28f), 22f, 22f, 16, 180f)[..9]);
+        outline.AddRange(Shapes.Ellipse(new Vector2(32f, 28f), 22f, 22f, 16, 180f, closed: true)[..9]);
         for (int i = 0; i <= 6; i++)
         {
             outline.Add(new Vector2(54f - i * 44f / 6f, 64f + (i % 2 == 0 ? 0f : -7f)));
@@ -217,7 +217,7 @@ public static class CreatureArt
         Vector2[] tail = [new(2f, 12f), new(20f, 4f), new(30f, 12f), new(20f, 20f)];
         p.FillPolygon(tail, Ember.WithAlpha(0.8f));
         p.FillBlob(new Vector2(28f, 12f), 8f, Yellow, 0.15f);
-        p.PencilLine(Sketch.Circle(new Vector2(28f, 12f), 8f, 16), 1.4f, Palette.InkRed, 0.3f, 0.7f);
+        p.PencilLine(Shapes.Circle(new Vector2(28f, 12f), 8f, 16, closed: true), 1.4f, Palette.InkRed, 0.3f, 0.7f);
         return Finish(p, texture, grounded: false, "fireball");
     }
 }

@@ -381,7 +381,7 @@ public static class EffectTemplates
     {
         var child = new SceneObject(name) { Layer = root.Layer };
         child.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        system.SortingLayer = SortingLayers.Particles;
+        system.SortingLayer = GameSortingLayers.Particles;
         child.AddComponent(system);
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class AdManager
             {
                 _onReward(true);
             }
-            catch (Exception exception) when (!EngineRuntime.RethrowCallbackExceptions)
+            catch (Exception exception) when (!_network.Runtime.RethrowCallbackExceptions)
             {
                 // A failing game handler must not end the poll, or no later reward would arrive.
                 Log.Error($"Ads: the reward handler failed: {exception}");

@@ -1,6 +1,7 @@
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
 using Glimora.Game.Framework.Ads.Network;
+using Glimora.Game.Framework.Settings;
 
 namespace Glimora.Game.Framework.Ads;
 
@@ -33,8 +34,8 @@ public sealed partial class AdManager : Component
     /// <summary>Receives the outcome of a rewarded advertisement; true when the reward was earned.</summary>
     public delegate void RewardFunction(bool hasReward);
 
-    /// <summary>The living manager, or null.</summary>
-    public static AdManager? Instance { get; private set; }
+    /// <summary>The living manager of the current runtime, or null.</summary>
+    public static AdManager? Instance => EngineRuntime.Current?.Services.Get<AdManager>();
 
     /// <summary>When true, the eight ad unit ids are replaced by the network's test ids as the manager becomes the singleton.</summary>
     public bool TestMode { get; set; } = true;
@@ -42,22 +43,24 @@ public sealed partial class AdManager : Component
     /// <summary>Minimum spacing of interstitials in seconds of game time; 0 or less means none.</summary>
     public float AdTimeCap { get; set; }
 
-    public string AndroidBannerID { get; set; } = AdUnitIds.AndroidTest.Banner;
+    // The ids start as the shipped settings' test units; in test mode the running game's settings
+    // replace them as the manager comes alive.
+    public string AndroidBannerID { get; set; } = AdUnitIds.Shipped.AndroidTest.Banner;
 
-    public string AndroidInterstitialID { get; set; } = AdUnitIds.AndroidTest.Interstitial;
+    public string AndroidInterstitialID { get; set; } = AdUnitIds.Shipped.AndroidTest.Interstitial;
 
-    public string AndroidRewardedID { get; set; } = AdUnitIds.AndroidTest.Rewarded;
+    public string AndroidRewardedID { get; set; } = AdUnitIds.Shipped.AndroidTest.Rewarded;
 
-    public string AndroidNativeID { get; set; } = AdUnitIds.AndroidTest.Native;
+    public string AndroidNativeID { get; set; } = AdUnitIds.Shipped.AndroidTest.Native;
 
     /// <summary>The other mobile platform's ids: kept and replaced in test mode, never loaded.</summary>
-    public string IOSBannerID { get; set; } = AdUnitIds.IosTest.Banner;
+    public string IOSBannerID { get; set; } = AdUnitIds.Shipped.IosTest.Banner;
 
-    public string IOSInterstitialID { get; set; } = AdUnitIds.IosTest.Interstitial;
+    public string IOSInterstitialID { get; set; } = AdUnitIds.Shipped.IosTest.Interstitial;
 
-    public string IOSRewardedID { get; set; } = AdUnitIds.IosTest.Rewarded;
+    public string IOSRewardedID { get; set; } = AdUnitIds.Shipped.IosTest.Rewarded;
 
-    public string IOSNativeID { get; set; } = AdUnitIds.IosTest.Native;
+    public string IOSNativeID { get; set; } = AdUnitIds.Shipped.IosTest.Native;
 
     public AdPosition DefaultPosition { get; set; } = AdPosition.Bottom;
 
@@ -106,19 +109,18 @@ public sealed partial class AdManager : Component
 
     protected override void OnCreated()
     {
-        AdManager? living = Instance;
-        if (living is not null && living.IsAlive && living.SceneObject.Runtime == SceneObject.Runtime)
+        AdManager? living = Runtime.Services.Get<AdManager>();
+        if (living is not null && living.IsAlive)
         {
             living.CleanUp();
             Runtime.Destroy(SceneObject);
             return;
         }
-        // An instance of another runtime (a finished test, a closed game) counts as gone.
-        Instance = this;
+        Runtime.Services.Set(this);
         SceneObject.SurviveSceneLoads();
         if (TestMode)
         {
-            UseTestIds();
+            UseTestIds(AdUnitIds.From(GameSettings.Of(Runtime)));
         }
         try
         {
@@ -134,11 +136,11 @@ public sealed partial class AdManager : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance != this)
+        if (Runtime.Services.Get<AdManager>() != this)
         {
             return;
         }
-        Instance = null;
+        Runtime.Services.Remove(this);
         (_bannerViewer as IDisposable)?.Dispose();
         (_interstitialViewer as IDisposable)?.Dispose();
         (_rewardedViewer as IDisposable)?.Dispose();
@@ -188,16 +190,16 @@ public sealed partial class AdManager : Component
         (previous as IDisposable)?.Dispose();
     }
 
-    private void UseTestIds()
+    private void UseTestIds(AdUnitIds units)
     {
-        AndroidBannerID = AdUnitIds.AndroidTest.Banner;
-        AndroidInterstitialID = AdUnitIds.AndroidTest.Interstitial;
-        AndroidRewardedID = AdUnitIds.AndroidTest.Rewarded;
-        AndroidNativeID = AdUnitIds.AndroidTest.Native;
-        IOSBannerID = AdUnitIds.IosTest.Banner;
-        IOSInterstitialID = AdUnitIds.IosTest.Interstitial;
-        IOSRewardedID = AdUnitIds.IosTest.Rewarded;
-        IOSNativeID = AdUnitIds.IosTest.Native;
+        AndroidBannerID = units.AndroidTest.Banner;
+        AndroidInterstitialID = units.AndroidTest.Interstitial;
+        AndroidRewardedID = units.AndroidTest.Rewarded;
+        AndroidNativeID = units.AndroidTest.Native;
+        IOSBannerID = units.IosTest.Banner;
+        IOSInterstitialID = units.IosTest.Interstitial;
+        IOSRewardedID = units.IosTest.Rewarded;
+        IOSNativeID = units.IosTest.Native;
     }
 
     /// <summary>Neither this manager nor its object is destroyed or on the way out.</summary>

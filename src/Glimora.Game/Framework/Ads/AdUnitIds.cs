@@ -1,4 +1,4 @@
-using Glimora.Game.Framework.Ads.Network;
+using Glimora.Game.Framework.Settings;
 
 namespace Glimora.Game.Framework.Ads;
 
@@ -6,25 +6,27 @@ namespace Glimora.Game.Framework.Ads;
 public sealed record AdUnitSet(string Banner, string Interstitial, string Rewarded, string Native);
 
 /// <summary>
-/// The ad unit settings of the advertising manager: the network's published test units, which
-/// the manager uses by default and always in test mode, and the maker's production units, which a
-/// shipped scene sets with test mode off.
+/// The ad unit settings of the advertising manager ("ads.testUnits.*" and "ads.units.*",
+/// docs/settings.md): the network's published test units, which the manager uses by default and
+/// always in test mode, and the maker's production units, which a shipped scene sets with test
+/// mode off.
 /// </summary>
-public static class AdUnitIds
+public sealed record AdUnitIds(AdUnitSet AndroidTest, AdUnitSet IosTest, AdUnitSet AndroidProduction, AdUnitSet IosProduction)
 {
-    public static readonly AdUnitSet AndroidTest = new(
-        AdUnitCatalogue.Test.AndroidBanner, AdUnitCatalogue.Test.AndroidInterstitial,
-        AdUnitCatalogue.Test.AndroidRewarded, AdUnitCatalogue.Test.AndroidNative);
+    private static readonly Lazy<AdUnitIds> _shipped = new(() => From(GameSettings.Shipped));
 
-    public static readonly AdUnitSet IosTest = new(
-        AdUnitCatalogue.Test.IosBanner, AdUnitCatalogue.Test.IosInterstitial,
-        AdUnitCatalogue.Test.IosRewarded, AdUnitCatalogue.Test.IosNative);
+    /// <summary>The units of the shipped settings.</summary>
+    public static AdUnitIds Shipped => _shipped.Value;
 
-    public static readonly AdUnitSet AndroidProduction = new(
-        AdUnitCatalogue.House.AndroidBanner, AdUnitCatalogue.House.AndroidInterstitial,
-        AdUnitCatalogue.House.AndroidRewarded, AdUnitCatalogue.House.AndroidNative);
+    public static AdUnitIds From(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return new AdUnitIds(
+            Set(settings, "ads.testUnits.android"), Set(settings, "ads.testUnits.ios"),
+            Set(settings, "ads.units.android"), Set(settings, "ads.units.ios"));
+    }
 
-    public static readonly AdUnitSet IosProduction = new(
-        AdUnitCatalogue.House.IosBanner, AdUnitCatalogue.House.IosInterstitial,
-        AdUnitCatalogue.House.IosRewarded, AdUnitCatalogue.House.IosNative);
+    private static AdUnitSet Set(GameSettings settings, string prefix) => new(
+        settings.GetString(prefix + ".banner"), settings.GetString(prefix + ".interstitial"),
+        settings.GetString(prefix + ".rewarded"), settings.GetString(prefix + ".native"));
 }

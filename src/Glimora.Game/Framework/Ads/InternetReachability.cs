@@ -1,6 +1,7 @@
 using System.Net.NetworkInformation;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
+using Glimora.Game.Framework.Settings;
 
 namespace Glimora.Game.Framework.Ads;
 
@@ -8,9 +9,9 @@ namespace Glimora.Game.Framework.Ads;
 /// Whether the device is online, as the advertisement button asks before it offers an
 /// interstitial. On the desktop that means: some network interface other than loopback is up.
 /// Nothing is sent anywhere; only the operating system's interface list is read, at most once per
-/// <see cref="RecheckSeconds"/> of real time. <see cref="ForceOffline"/> (also set by the
-/// environment variable <see cref="ForceOfflineVariable"/>=1) makes it report offline whatever
-/// the interfaces say. One per runtime: <see cref="For"/>.
+/// <see cref="RecheckSeconds"/> of real time. <see cref="ForceOffline"/> (also set by the setting
+/// "network.offline" or the environment variable <see cref="ForceOfflineVariable"/>=1) makes it
+/// report offline whatever the interfaces say. One per runtime: <see cref="For"/>.
 /// </summary>
 public sealed class InternetReachability : IRuntimeSystem
 {
@@ -28,7 +29,8 @@ public sealed class InternetReachability : IRuntimeSystem
     {
         _runtime = runtime;
         _readInterfaces = readInterfaces ?? ReadSystemInterfaces;
-        ForceOffline = Environment.GetEnvironmentVariable(ForceOfflineVariable) == "1";
+        ForceOffline = Environment.GetEnvironmentVariable(ForceOfflineVariable) == "1"
+            || GameSettings.Of(runtime).GetBool("network.offline");
     }
 
     /// <summary>The runtime's reachability, made on first use.</summary>

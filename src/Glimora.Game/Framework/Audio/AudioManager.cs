@@ -39,8 +39,8 @@ public sealed class AudioManager : Component
     private float _bgmVolume = 1f;
     private float _fxVolume = 1f;
 
-    /// <summary>The live manager: the one created last, or null once it is destroyed.</summary>
-    public static AudioManager? Instance { get; private set; }
+    /// <summary>The live manager of the current runtime: the one created last, or null once it is destroyed.</summary>
+    public static AudioManager? Instance => EngineRuntime.Current?.Services.Get<AudioManager>();
 
     /// <summary>Number of sound objects in the pool, fixed when the manager is created.</summary>
     public int AudioChannels { get; set; } = 5;
@@ -105,7 +105,7 @@ public sealed class AudioManager : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
         float bgm = Runtime.Preferences.GetFloat(BgmVolumeKey, 1f);
         float fx = Runtime.Preferences.GetFloat(FxVolumeKey, 1f);
         var scene = SceneObject.Scene!;
@@ -128,13 +128,7 @@ public sealed class AudioManager : Component
         ConfigVolume(bgm, fx, false);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Runtime.Services.Remove(this);
 
     /// <summary>Plays a sound once where its pooled object happens to be; dropped when the pool is empty.</summary>
     public void Play(Audios audio)

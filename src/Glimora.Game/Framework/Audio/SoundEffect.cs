@@ -12,8 +12,6 @@ namespace Glimora.Game.Framework.Audio;
 /// </summary>
 public class SoundEffect
 {
-    private static readonly RandomSource FallbackRandom = new(1);
-
     private readonly Transform _parent;
     private SoundObject? _audioSource;
     private int _index = -1;
@@ -43,7 +41,7 @@ public class SoundEffect
 
     /// <summary>The runtime's random source, for shuffling and pitch variation.</summary>
     protected RandomSource Random =>
-        (_audioSource?.Manager ?? AudioManager.Instance)?.SceneObject.Runtime?.Random ?? FallbackRandom;
+        (_audioSource?.Manager ?? AudioManager.Instance)?.SceneObject.Runtime?.Random ?? Fallback.Of(_parent.SceneObject.Runtime);
 
     /// <summary>
     /// Whether a sound can play now: the held object is not playing. Without one it borrows one from
@@ -107,5 +105,14 @@ public class SoundEffect
     {
         _audioSource?.Destroy();
         _audioSource = null;
+    }
+
+    /// <summary>A draw without an audio manager: a source of its own per runtime, so the runtime's sequence is not disturbed.</summary>
+    private sealed class Fallback
+    {
+        public RandomSource Random { get; } = new(1);
+
+        /// <summary>The runtime's fallback source; a parent in no scene (no runtime) gets a fresh one.</summary>
+        public static RandomSource Of(EngineRuntime? runtime) => runtime?.Services.GetOrAdd<Fallback>().Random ?? new RandomSource(1);
     }
 }

@@ -33,6 +33,11 @@ public sealed class GameSettings
     /// <summary>The shipped defaults beside the program.</summary>
     public static string DefaultsFile => Path.Combine(AppContext.BaseDirectory, "assets", FileName);
 
+    private static readonly Lazy<GameSettings> _shipped = new(() => Load(DefaultsFile, userFile: null, overrides: []));
+
+    /// <summary>The shipped defaults alone, read once, for code that runs before any runtime is set up.</summary>
+    public static GameSettings Shipped => _shipped.Value;
+
     /// <summary>Every key, sorted.</summary>
     public IReadOnlyList<string> Keys => [.. _values.Keys.Order(StringComparer.Ordinal)];
 

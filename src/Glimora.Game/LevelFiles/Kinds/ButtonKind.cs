@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Mechanisms;
 
 namespace Glimora.Game.LevelFiles.Kinds;
@@ -49,6 +50,13 @@ public sealed class ButtonKind : LevelObjectKind
             }
         }
         level.Place(root, level.Mechanisms);
+    }
+
+    /// <summary>A red slab on the floor.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        Vector2 at = placed.Position;
+        painter.FillBox(new Vector2(at.X - 1.2f, at.Y + 0.3f), new Vector2(at.X + 1.2f, at.Y), Palette.InkRed.WithAlpha(0.6f));
     }
 
     private static string[] ReadTargets(LevelObject placed)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.Rendering;
 
 namespace Glimora.Game.LevelFiles.Kinds;
 
@@ -42,6 +43,10 @@ public abstract class CreatureKind : LevelObjectKind
         creature.Transform.LocalPosition = new Vector3(placed.Position + new Vector2(0f, size.Y * 0.5f), 0f);
         level.Place(creature, level.Hazards);
     }
+
+    /// <summary>A ground creature on the preview: a blob of <paramref name="color"/> standing on its soles.</summary>
+    protected static void PreviewOnFeet(LevelObject placed, PreviewPainter painter, Color color) =>
+        painter.Blob(new Vector2(placed.Position.X, placed.Position.Y + 0.5f), painter.Pixels(0.45f, 1.6f), color);
 
     protected static void PlaceAtCentre(SceneObject creature, LevelObject placed, LevelAssembly level)
     {

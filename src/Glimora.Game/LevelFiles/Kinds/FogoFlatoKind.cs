@@ -17,4 +17,6 @@ public sealed class FogoFlatoKind : CreatureKind
 
     public override void Build(LevelObject placed, LevelAssembly level) =>
         PlaceOnFeet(CreatureTemplates.FogoFlato(FacingLeft(placed), placed.Number("rate", DefaultRate)), placed, CreatureTemplates.FogoFlatoSize, level);
+
+    public override void Preview(LevelObject placed, PreviewPainter painter) => PreviewOnFeet(placed, painter, PreviewPainter.Fire);
 }

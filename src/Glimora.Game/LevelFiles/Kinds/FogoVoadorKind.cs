@@ -17,4 +17,7 @@ public sealed class FogoVoadorKind : CreatureKind
 
     public override void Build(LevelObject placed, LevelAssembly level) =>
         PlaceAtCentre(CreatureTemplates.FogoVoador(PatrolPoints(placed), placed.Number("speed", 2f)), placed, level);
+
+    public override void Preview(LevelObject placed, PreviewPainter painter) =>
+        painter.Blob(placed.Position, painter.Pixels(0.45f, 1.6f), PreviewPainter.Fire);
 }

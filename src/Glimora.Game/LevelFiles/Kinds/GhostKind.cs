@@ -1,4 +1,5 @@
 using Glimora.Game.Characters;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.LevelFiles.Kinds;
 
@@ -17,4 +18,7 @@ public sealed class GhostKind : CreatureKind
 
     public override void Build(LevelObject placed, LevelAssembly level) =>
         PlaceAtCentre(CreatureTemplates.Ghost(PatrolPoints(placed), placed.Number("speed", 2f)), placed, level);
+
+    public override void Preview(LevelObject placed, PreviewPainter painter) =>
+        painter.Blob(placed.Position, painter.Pixels(0.5f, 1.6f), Palette.PencilLight.WithAlpha(0.75f));
 }

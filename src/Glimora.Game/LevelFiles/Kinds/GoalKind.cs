@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.LevelFiles.Kinds;
@@ -42,5 +43,19 @@ public sealed class GoalKind : LevelObjectKind
         });
         level.SetGoal(goal, placed);
         level.Place(gate, level.Checkpoints);
+    }
+
+    /// <summary>The gate: two posts and a lintel with its red band.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        Vector2 at = placed.Position;
+        float half = GoalArt.Width * 0.45f;
+        Vector2 leftFoot = new(at.X - half, at.Y), rightFoot = new(at.X + half, at.Y);
+        Vector2 leftTop = new(at.X - half, at.Y + GoalArt.Height), rightTop = new(at.X + half, at.Y + GoalArt.Height);
+        painter.FillBox(new Vector2(at.X - half, at.Y + GoalArt.Height - 0.1f), new Vector2(at.X + half, at.Y + GoalArt.Height - 0.6f),
+            Palette.InkRed.WithAlpha(0.85f));
+        painter.Line(leftFoot, leftTop, 1.3f, Palette.Pencil, jitter: 0.2f);
+        painter.Line(rightFoot, rightTop, 1.3f, Palette.Pencil, jitter: 0.2f);
+        painter.Line(leftTop, rightTop, 1.3f, Palette.Pencil, jitter: 0.2f);
     }
 }

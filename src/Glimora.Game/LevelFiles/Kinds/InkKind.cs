@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
-using Glimora.Engine.Rendering.Art;
 using Glimora.Game.Drawing;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.LevelFiles.Kinds;
@@ -39,17 +39,17 @@ public sealed class InkKind : LevelObjectKind
     /// <summary>Grace (world units) for an edge written exactly at the clearance, as 3.13 - 0.13 is not exactly 3 in floats.</summary>
     private const float BorderGrace = 0.001f;
 
-    /// <summary>The seed of the board's dissolve noise, so placed ink dissolves as drawn ink does.</summary>
-    private const ulong NoiseSeed = 29;
-
-    private static Brush[]? _brushes;
+    private static readonly Lazy<Brush[]> _described = new(() => InkBrushes.Create(Texture.WhitePixel));
 
     public override string Name => KindName;
 
     public override bool TakesWords => true;
 
-    /// <summary>The board's brushes, shared by every placed stroke; the same values as the sketch board's.</summary>
-    internal static Brush[] Brushes => _brushes ??= InkBrushes.Create(ArtTextures.DissolveNoise(64, NoiseSeed));
+    /// <summary>
+    /// The board's brushes, read for their names and sizes when a file is checked; never drawn with
+    /// (a placed stroke is drawn by its runtime's own, <see cref="InkBrushes.Placed"/>).
+    /// </summary>
+    private static Brush[] Brushes => _described.Value;
 
     public override void Check(LevelObject placed, LevelMap map)
     {
@@ -77,12 +77,24 @@ public sealed class InkKind : LevelObjectKind
             positions[i] = new Vector3(points[i], 0f);
         }
         line.SetPositions(positions);
-        stroke.AddComponent(new StaticInk { Brush = Brushes[BrushIndex(placed)] });
+        stroke.AddComponent(new StaticInk { BrushIndex = BrushIndex(placed) });
         if (MachineWords.YesNo(placed, "static", false))
         {
             stroke.AddComponent<PinnedInk>(); // after StaticInk, so it starts once the body stands
         }
         level.Place(stroke, StrokePath.Group(level, GroupName));
+    }
+
+    /// <summary>The designer's stroke as the player's ink looks: a broad blue line.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        var stroke = new Vector2[placed.Extra.Count + 1];
+        stroke[0] = placed.Position;
+        for (int p = 1; p < stroke.Length; p++)
+        {
+            stroke[p] = LevelObject.ParsePoint(placed.Extra[p - 1]) ?? placed.Position;
+        }
+        painter.Line(stroke, painter.Pixels(0.3f, 1.8f), Palette.InkBlue, jitter: 0.2f);
     }
 
     /// <summary>The "brush" word: the board's brush by name (its id in lower case, spaces as '-') or index; the eraser makes no ink.</summary>

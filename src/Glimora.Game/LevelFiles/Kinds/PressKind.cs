@@ -42,6 +42,13 @@ public sealed class PressKind : LevelObjectKind
         level.Place(press, level.Mechanisms);
     }
 
+    /// <summary>The block where it starts.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        Vector2 size = new(placed.Number("width", 1.8f), placed.Number("height", 1f));
+        painter.FillBox(placed.Position - size * 0.5f, placed.Position + size * 0.5f, PreviewPainter.Steel);
+    }
+
     /// <summary>The press line named <paramref name="name"/> among <paramref name="lines"/>, or null.</summary>
     internal static LevelObject? Find(IReadOnlyList<LevelObject> lines, string name)
     {

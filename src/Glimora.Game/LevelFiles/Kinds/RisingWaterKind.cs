@@ -27,4 +27,6 @@ public sealed class RisingWaterKind : LevelObjectKind
         water.AddComponent(new RisingWater { End = placed.Point("end"), Speed = placed.Number("speed", DefaultSpeed) });
         level.Place(water, level.Hazards);
     }
+
+    public override void Preview(LevelObject placed, PreviewPainter painter) => WaterKind.PreviewWater(placed, painter);
 }

@@ -23,6 +23,20 @@ public sealed class RotorKind : LevelObjectKind
         level.Place(rotor, level.Mechanisms);
     }
 
+    /// <summary>The bars, a little turned from level.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        Vector2 at = placed.Position;
+        float reach = placed.Number("length", 3.4f) * 0.5f;
+        int bars = (int)placed.Number("bars", 2f);
+        for (int b = 0; b < bars; b++)
+        {
+            float angle = MathF.PI * b / bars + 0.35f;
+            var arm = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+            painter.Line(at - arm, at + arm, painter.Pixels(0.3f, 1.5f), PreviewPainter.Steel, jitter: 0.2f);
+        }
+    }
+
     private static RotorSettings Read(LevelObject placed)
     {
         float bars = placed.Number("bars", 2f, 1f, RotorTemplate.MaxBars);

@@ -1,4 +1,5 @@
 using Glimora.Game.Characters;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.LevelFiles.Kinds;
 
@@ -16,4 +17,6 @@ public sealed class SaciKind : CreatureKind
 
     public override void Build(LevelObject placed, LevelAssembly level) =>
         PlaceOnFeet(CreatureTemplates.Saci(FacingLeft(placed), placed.Number("speed", 2f), placed.Number("jump", 1f)), placed, CreatureTemplates.SaciSize, level);
+
+    public override void Preview(LevelObject placed, PreviewPainter painter) => PreviewOnFeet(placed, painter, Palette.InkRed);
 }

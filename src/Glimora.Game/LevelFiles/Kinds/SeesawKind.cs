@@ -23,6 +23,15 @@ public sealed class SeesawKind : LevelObjectKind
         level.Place(seesaw, level.Mechanisms);
     }
 
+    /// <summary>The trestle and the beam across it, level.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        Vector2 at = placed.Position;
+        float beam = placed.Number("length", 5f) * 0.5f, rise = placed.Number("height", 1f);
+        painter.FillTriangle(at, new Vector2(at.X + 0.4f, at.Y - rise), new Vector2(at.X - 0.4f, at.Y - rise), PreviewPainter.Steel);
+        painter.Line(new Vector2(at.X - beam, at.Y), new Vector2(at.X + beam, at.Y), painter.Pixels(0.25f, 1.5f), PreviewPainter.Steel, jitter: 0.2f);
+    }
+
     private static SeesawSettings Read(LevelObject placed)
     {
         float length = placed.Number("length", 5f, 1f, 30f);

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.Rendering;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.LevelFiles.Kinds;
 
@@ -7,6 +10,8 @@ namespace Glimora.Game.LevelFiles.Kinds;
 public sealed class SpawnPointKind : LevelObjectKind
 {
     public const string KindName = "spawn";
+
+    private static readonly Color PreviewFace = Color.FromHex("#F7E6D2");
 
     public override string Name => KindName;
 
@@ -27,7 +32,17 @@ public sealed class SpawnPointKind : LevelObjectKind
             name = string.Create(CultureInfo.InvariantCulture, $"spawn {level.SpawnPointCount + 1}");
         }
         var point = new SceneObject(name);
-        point.Transform.LocalPosition = new System.Numerics.Vector3(placed.Position, 0f);
+        point.Transform.LocalPosition = new Vector3(placed.Position, 0f);
         level.AddSpawnPoint(point);
+    }
+
+    /// <summary>A walker, head and coat, standing where it appears.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        Vector2 at = placed.Position;
+        Vector2 head = new(at.X, at.Y + 0.35f);
+        painter.Line(new Vector2(at.X, at.Y + 0.1f), new Vector2(at.X, at.Y - 0.55f), painter.Pixels(0.38f, 1.5f), Palette.InkBlue, jitter: 0.1f);
+        painter.Dot(head, painter.Pixels(0.3f, 1.4f), Palette.Pencil);
+        painter.Dot(head, painter.Pixels(0.2f, 0.8f), PreviewFace);
     }
 }

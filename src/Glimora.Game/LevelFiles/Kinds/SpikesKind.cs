@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Mechanisms;
 using Glimora.Game.Names;
 
@@ -16,6 +17,8 @@ public sealed class SpikesKind : LevelObjectKind
 {
     /// <summary>Height of the deadly part above the strip's bottom, in world units.</summary>
     public const float TriggerHeight = 0.4f;
+
+    private static readonly Color PreviewSteel = Color.Lerp(Color.FromHex("#6E7A88"), Palette.Pencil, 0.45f);
 
     public override string Name => "spikes";
 
@@ -32,7 +35,6 @@ public sealed class SpikesKind : LevelObjectKind
     {
         int width = (int)placed.Number("width", 1f);
         Sprite sprite = HazardArt.Spikes(width);
-        int particles = SortingLayers.NameToId(SortingLayers.Particles);
         var strip = new SceneObject("Spikes") { Layer = GameLayers.Hazards, Tag = GameTags.Spikes };
         strip.Transform.LocalPosition = new Vector3(placed.Position, 0f);
         strip.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = "Ground", SortingOrder = 1 });
@@ -40,9 +42,9 @@ public sealed class SpikesKind : LevelObjectKind
         {
             Sprite = sprite,
             IsCustomRangeActive = true,
-            FrontSortingLayerId = particles,
+            FrontSortingLayer = GameSortingLayers.Particles,
             FrontSortingOrder = 1,
-            BackSortingLayerId = particles,
+            BackSortingLayer = GameSortingLayers.Particles,
         });
         strip.AddComponent(new BoxCollider2D
         {
@@ -52,5 +54,17 @@ public sealed class SpikesKind : LevelObjectKind
         });
         strip.AddComponent<Spikes>();
         level.Place(strip, level.Hazards);
+    }
+
+    /// <summary>A row of teeth, two a unit.</summary>
+    public override void Preview(LevelObject placed, PreviewPainter painter)
+    {
+        Vector2 at = placed.Position;
+        int teeth = Math.Max(1, (int)placed.Number("width", 1f) * 2);
+        for (int t = 0; t < teeth; t++)
+        {
+            float x0 = at.X + t * 0.5f;
+            painter.FillTriangle(new Vector2(x0, at.Y), new Vector2(x0 + 0.25f, at.Y + HazardArt.SpikeHeight), new Vector2(x0 + 0.5f, at.Y), PreviewSteel);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Glimora.Game.Characters;
+using Glimora.Game.Framework.Sketchbook;
 
 namespace Glimora.Game.LevelFiles.Kinds;
 
@@ -15,4 +16,6 @@ public sealed class SrBeijuKind : CreatureKind
 
     public override void Build(LevelObject placed, LevelAssembly level) =>
         PlaceOnFeet(CreatureTemplates.SrBeiju(FacingLeft(placed), placed.Number("speed", CreatureTemplates.SrBeijuSpeed)), placed, CreatureTemplates.SrBeijuSize, level);
+
+    public override void Preview(LevelObject placed, PreviewPainter painter) => PreviewOnFeet(placed, painter, Palette.InkRed);
 }

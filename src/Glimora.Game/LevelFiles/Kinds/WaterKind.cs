@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Mechanisms;
 using Glimora.Game.Names;
 
@@ -24,6 +25,17 @@ public sealed class WaterKind : LevelObjectKind
         SceneObject water = CreateWater(placed, "Water", width, height);
         water.AddComponent<Water2D>();
         level.Place(water, level.Hazards);
+    }
+
+    public override void Preview(LevelObject placed, PreviewPainter painter) => PreviewWater(placed, painter);
+
+    /// <summary>Water on the preview, risen or not: a wash of blue with its surface drawn in.</summary>
+    internal static void PreviewWater(LevelObject placed, PreviewPainter painter)
+    {
+        Vector2 at = placed.Position;
+        float width = placed.Number("width", 1f), height = placed.Number("height", 1f);
+        painter.FillBox(new Vector2(at.X, at.Y + height), new Vector2(at.X + width, at.Y), Palette.InkBlue.WithAlpha(0.38f));
+        painter.Line(new Vector2(at.X, at.Y + height), new Vector2(at.X + width, at.Y + height), 1.2f, Palette.InkBlue, jitter: 0.3f);
     }
 
     internal static (float Width, float Height) ReadSize(LevelObject placed, float maxWidth, float maxHeight) =>

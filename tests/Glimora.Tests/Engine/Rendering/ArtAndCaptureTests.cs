@@ -37,6 +37,33 @@ public sealed class ArtAndCaptureTests
     }
 
     [Fact]
+    public void A_drawing_lays_its_area_on_the_picture_with_y_up_and_an_inner_contour_is_a_hole()
+    {
+        // Four by two units at ten pixels a unit: a ring in the lower left, a square in the upper right.
+        Painter painter = Painter.ForDrawing(0f, 0f, 4f, 2f, 10f, seed: 3);
+        Vector2[] Square(float x0, float y0, float x1, float y1) => [new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1)];
+        painter.FillShape([Square(0.2f, 0.2f, 1.8f, 1.8f), Square(0.7f, 0.7f, 1.3f, 1.3f)], Color.Black);
+        painter.FillShape([Square(3f, 1.2f, 3.8f, 1.8f)], Color.Black);
+        Texture picture = painter.Finish();
+
+        Assert.Equal((40, 20), (picture.Width, picture.Height));
+        Assert.True(picture.GetPixel(4, 10).A > 0.5f, "no ink on the ring");
+        Assert.Equal(0f, picture.GetPixel(10, 10).A); // the hole
+        Assert.True(picture.GetPixel(34, 4).A > 0.5f, "the upper square is not near the top of the picture");
+        Assert.Equal(0f, picture.GetPixel(34, 16).A);
+    }
+
+    [Fact]
+    public void Dabs_laid_as_one_stroke_keep_one_tone_where_they_overlap()
+    {
+        var texture = new Texture(32, 16);
+        var painter = new Painter(texture, seed: 1);
+        painter.Dabs([new(10, 8), new(14, 8)], [4f, 4f], Color.Black.WithAlpha(0.5f));
+
+        Assert.Equal(texture.GetPixel(8, 8).A, texture.GetPixel(12, 8).A, 0.01f);
+    }
+
+    [Fact]
     public void Dissolve_noise_hides_the_share_of_pixels_its_threshold_says()
     {
         Texture noise = ArtTextures.DissolveNoise(32, 3);

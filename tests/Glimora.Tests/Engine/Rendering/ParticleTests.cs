@@ -117,4 +117,43 @@ public sealed class ParticleTests
         Assert.InRange(p.Position.Y, -ParticleSystem.Gravity * 0.55f, -ParticleSystem.Gravity * 0.45f);
         Assert.Equal(0.5f, system.SizeOf(p), 1);
     }
+
+    [Theory]
+    [InlineData("Very Low", 10, 2)]
+    [InlineData("Low", 20, 4)]
+    [InlineData("Medium", 30, 6)]
+    [InlineData("High", 40, 8)]
+    public void The_quality_level_scales_emission_by_rate_and_in_bursts_but_a_lone_particle_still_shows(string level, int byRate, int ofBurst)
+    {
+        using var test = new TestRuntime();
+        Assert.True(test.Runtime.Display.SetQualityLevel(level));
+        var system = test.Scene.CreateObject("sparks").AddComponent(new ParticleSystem
+        {
+            Seed = 5,
+            Duration = 5f,
+            EmissionRate = 40f,
+            Bursts = [new ParticleBurst(0f, 8), new ParticleBurst(0f, 1)],
+            StartLifetime = 10f,
+        });
+
+        test.Host.Step(61); // just over a second
+
+        Assert.Equal(byRate + ofBurst + 1, system.ParticleCount);
+    }
+
+    [Theory]
+    [InlineData(0.03f, 0.075f)] // four parts of 0.025 s; the burst comes out at the end of the first
+    [InlineData(0.05f, 0.05f)]  // two of 0.05 s
+    [InlineData(0.2f, 0f)]      // one step: emitted at its end, not yet aged
+    public void A_frame_longer_than_the_largest_step_is_simulated_in_equal_parts(float maxStep, float age)
+    {
+        using var test = new TestRuntime();
+        ParticleSimulation.For(test.Runtime).MaxStepSeconds = maxStep;
+        var host = new Glimora.Engine.Hosting.HeadlessHost(test.Runtime, 0.1f);
+        ParticleSystem system = Burst(test, 1, 5f);
+
+        host.Step();
+
+        Assert.Equal(age, system.Particles[0].Age, 4);
+    }
 }

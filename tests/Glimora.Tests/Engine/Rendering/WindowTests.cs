@@ -5,6 +5,7 @@ using Glimora.Tests.Support;
 namespace Glimora.Tests.Engine.Rendering;
 
 /// <summary>What the window really draws, read back from screenshots of the render lab (1280x720, 72 pixels per world unit).</summary>
+[Collection(ProcessWide.Name)]
 public sealed class WindowTests
 {
     private const int CenterX = 640;

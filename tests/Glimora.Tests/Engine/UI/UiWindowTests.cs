@@ -4,6 +4,7 @@ using Glimora.Tests.Support;
 namespace Glimora.Tests.Engine.UI;
 
 /// <summary>The UI as the real window draws it, under a virtual display; skipped without one.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class UiWindowTests
 {
     [WindowFact]

@@ -7,6 +7,7 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Framework.Ads;
 
+[Collection(ProcessWide.Name)]
 public sealed class AdLabTests
 {
     [Fact]
@@ -49,6 +50,12 @@ public sealed class AdLabTests
         events.RunUntilIdle();
         test.Host.TapKey(Key.B);
         Assert.False(network.Overlay.IsShowingBanner);
+
+        // The card's in-game ad was filled by a native ad; N puts a fresh panel there, which asks again.
+        Assert.Equal(1, network.CountLoadRequests(AdFormat.Native));
+        Assert.Single(AdManager.Instance!.OpenedNativeAds);
+        test.Host.TapKey(Key.N);
+        Assert.Equal(2, network.CountLoadRequests(AdFormat.Native));
 
         test.Host.TapKey(Key.M);
         Assert.Equal(AdNetworkMode.AlwaysFail, network.Settings.Mode);

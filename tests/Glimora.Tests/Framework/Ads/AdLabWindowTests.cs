@@ -4,6 +4,7 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Framework.Ads;
 
+[Collection(ProcessWide.Name)]
 public sealed class AdLabWindowTests : IDisposable
 {
     private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));

@@ -44,21 +44,21 @@ public sealed class AdManagerTests
         AdManager ads = rig.AddManager(m =>
         {
             m.TestMode = testMode;
-            m.AndroidBannerID = AdUnitIds.AndroidProduction.Banner;
-            m.AndroidInterstitialID = AdUnitIds.AndroidProduction.Interstitial;
-            m.AndroidRewardedID = AdUnitIds.AndroidProduction.Rewarded;
-            m.AndroidNativeID = AdUnitIds.AndroidProduction.Native;
-            m.IOSBannerID = AdUnitIds.IosProduction.Banner;
-            m.IOSInterstitialID = AdUnitIds.IosProduction.Interstitial;
-            m.IOSRewardedID = AdUnitIds.IosProduction.Rewarded;
-            m.IOSNativeID = AdUnitIds.IosProduction.Native;
+            m.AndroidBannerID = AdUnitIds.Shipped.AndroidProduction.Banner;
+            m.AndroidInterstitialID = AdUnitIds.Shipped.AndroidProduction.Interstitial;
+            m.AndroidRewardedID = AdUnitIds.Shipped.AndroidProduction.Rewarded;
+            m.AndroidNativeID = AdUnitIds.Shipped.AndroidProduction.Native;
+            m.IOSBannerID = AdUnitIds.Shipped.IosProduction.Banner;
+            m.IOSInterstitialID = AdUnitIds.Shipped.IosProduction.Interstitial;
+            m.IOSRewardedID = AdUnitIds.Shipped.IosProduction.Rewarded;
+            m.IOSNativeID = AdUnitIds.Shipped.IosProduction.Native;
         });
         rig.StartAndLoad();
         ads.ShowNativeAd(new TestNativePanel(rig.Runtime.ActiveScene));
         rig.Deliver();
 
-        AdUnitSet android = testMode ? AdUnitIds.AndroidTest : AdUnitIds.AndroidProduction;
-        AdUnitSet ios = testMode ? AdUnitIds.IosTest : AdUnitIds.IosProduction;
+        AdUnitSet android = testMode ? AdUnitIds.Shipped.AndroidTest : AdUnitIds.Shipped.AndroidProduction;
+        AdUnitSet ios = testMode ? AdUnitIds.Shipped.IosTest : AdUnitIds.Shipped.IosProduction;
         Assert.Equal(
             [new(AdFormat.Banner, android.Banner), new(AdFormat.Interstitial, android.Interstitial),
              new(AdFormat.Rewarded, android.Rewarded), new AdLoadRecord(AdFormat.Native, android.Native)],

@@ -16,7 +16,7 @@ public sealed class AdNetworkTests
     {
         using var rig = new AdRig();
         rig.Network.Settings.Mode = mode;
-        InterstitialAd ad = rig.Network.CreateInterstitial(AdUnitCatalogue.Test.AndroidInterstitial);
+        InterstitialAd ad = rig.Network.CreateInterstitial(AdUnitIds.Shipped.AndroidTest.Interstitial);
         var answers = new List<string>();
         var threads = new List<int>();
         ad.Loaded += (_, _) => Answer("loaded");
@@ -39,7 +39,7 @@ public sealed class AdNetworkTests
 
     [Theory]
     [InlineData("nobody/android/banner")]
-    [InlineData(AdUnitCatalogue.Test.AndroidInterstitial)]
+    [InlineData("test/android/interstitial")]
     public void A_banner_load_for_an_unknown_unit_or_a_unit_of_another_format_is_an_invalid_request(string unit)
     {
         using var rig = new AdRig();
@@ -56,16 +56,16 @@ public sealed class AdNetworkTests
     public void A_broken_network_throws_its_own_exception_from_every_call()
     {
         using var rig = new AdRig();
-        RewardedAd madeEarlier = rig.Network.CreateRewarded(AdUnitCatalogue.Test.AndroidRewarded);
+        RewardedAd madeEarlier = rig.Network.CreateRewarded(AdUnitIds.Shipped.AndroidTest.Rewarded);
         rig.Network.Settings.Mode = AdNetworkMode.Broken;
         Action[] calls =
         [
             () => rig.Network.SetPauseOnBackground(true),
             () => rig.Network.Start(_ => { }),
-            () => rig.Network.CreateBanner(AdUnitCatalogue.Test.AndroidBanner, AdSize.SmartBanner, AdPosition.Bottom),
-            () => rig.Network.CreateInterstitial(AdUnitCatalogue.Test.AndroidInterstitial),
-            () => rig.Network.CreateRewarded(AdUnitCatalogue.Test.AndroidRewarded),
-            () => rig.Network.CreateNativeAdLoader(AdUnitCatalogue.Test.AndroidNative, NativeAdKind.Unified),
+            () => rig.Network.CreateBanner(AdUnitIds.Shipped.AndroidTest.Banner, AdSize.SmartBanner, AdPosition.Bottom),
+            () => rig.Network.CreateInterstitial(AdUnitIds.Shipped.AndroidTest.Interstitial),
+            () => rig.Network.CreateRewarded(AdUnitIds.Shipped.AndroidTest.Rewarded),
+            () => rig.Network.CreateNativeAdLoader(AdUnitIds.Shipped.AndroidTest.Native, NativeAdKind.Unified),
             () => madeEarlier.LoadAd(new AdRequest()),
         ];
         Assert.All(calls, call => Assert.Throws<AdNetworkException>(call));
@@ -76,7 +76,7 @@ public sealed class AdNetworkTests
     public void A_destroyed_banner_raises_nothing_and_leaves_the_screen()
     {
         using var rig = new AdRig();
-        BannerAd banner = rig.Network.CreateBanner(AdUnitCatalogue.Test.AndroidBanner, AdSize.SmartBanner, AdPosition.Bottom);
+        BannerAd banner = rig.Network.CreateBanner(AdUnitIds.Shipped.AndroidTest.Banner, AdSize.SmartBanner, AdPosition.Bottom);
         int events = 0;
         banner.Loaded += (_, _) => events++;
         banner.LoadAd(new AdRequest());
@@ -96,7 +96,7 @@ public sealed class AdNetworkTests
     public void An_interstitial_closes_only_once_its_countdown_has_run_out_and_then_reports_closed()
     {
         using var rig = new AdRig();
-        InterstitialAd ad = rig.Network.CreateInterstitial(AdUnitCatalogue.Test.AndroidInterstitial);
+        InterstitialAd ad = rig.Network.CreateInterstitial(AdUnitIds.Shipped.AndroidTest.Interstitial);
         int closed = 0;
         ad.Closed += (_, _) => closed++;
         ad.LoadAd(new AdRequest());
@@ -147,7 +147,7 @@ public sealed class AdNetworkTests
     public void Clicks_on_the_call_to_action_are_counted_and_go_nowhere()
     {
         using var rig = new AdRig();
-        InterstitialAd ad = rig.Network.CreateInterstitial(AdUnitCatalogue.House.AndroidInterstitial);
+        InterstitialAd ad = rig.Network.CreateInterstitial(AdUnitIds.Shipped.AndroidProduction.Interstitial);
         ad.LoadAd(new AdRequest());
         rig.Deliver();
         ad.Show();
@@ -244,7 +244,7 @@ public sealed class AdNetworkTests
 
     private static RewardedAd Loaded(AdRig rig, List<string> log, string name)
     {
-        RewardedAd ad = rig.Network.CreateRewarded(AdUnitCatalogue.Test.AndroidRewarded);
+        RewardedAd ad = rig.Network.CreateRewarded(AdUnitIds.Shipped.AndroidTest.Rewarded);
         ad.EarnedReward += (_, reward) => log.Add($"{name} {reward.Type} {reward.Amount}");
         ad.Closed += (_, _) => log.Add($"{name} closed");
         ad.LoadAd(new AdRequest());

@@ -10,6 +10,7 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Framework.Services;
 
+[Collection(ProcessWide.Name)]
 public sealed class ShareTests
 {
     /// <summary>Owns the share routine, as a button's component would.</summary>

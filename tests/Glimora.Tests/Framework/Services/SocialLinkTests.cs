@@ -7,19 +7,20 @@ using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Framework.Services;
 
+[Collection(ProcessWide.Name)]
 public sealed class SocialLinkTests
 {
     public static TheoryData<string, string> Operations() => new()
     {
-        { nameof(SocialUtils.ContactUs), SocialLinks.Default.ContactUs },
-        { nameof(SocialUtils.Linkedin), SocialLinks.Default.Linkedin },
-        { nameof(SocialUtils.Instagram), SocialLinks.Default.Instagram },
-        { nameof(SocialUtils.Reddit), SocialLinks.Default.Reddit },
-        { nameof(SocialUtils.Youtube), SocialLinks.Default.Youtube },
-        { nameof(SocialUtils.Twitter), SocialLinks.Default.Twitter },
-        { nameof(SocialUtils.Vimeo), SocialLinks.Default.Vimeo },
-        { nameof(SocialUtils.Facebook), SocialLinks.Default.Facebook },
-        { nameof(SocialUtils.PlayStore), SocialLinks.Default.PlayStore },
+        { nameof(SocialUtils.ContactUs), SocialLinks.Shipped.ContactUs },
+        { nameof(SocialUtils.Linkedin), SocialLinks.Shipped.Linkedin },
+        { nameof(SocialUtils.Instagram), SocialLinks.Shipped.Instagram },
+        { nameof(SocialUtils.Reddit), SocialLinks.Shipped.Reddit },
+        { nameof(SocialUtils.Youtube), SocialLinks.Shipped.Youtube },
+        { nameof(SocialUtils.Twitter), SocialLinks.Shipped.Twitter },
+        { nameof(SocialUtils.Vimeo), SocialLinks.Shipped.Vimeo },
+        { nameof(SocialUtils.Facebook), SocialLinks.Shipped.Facebook },
+        { nameof(SocialUtils.PlayStore), SocialLinks.Shipped.PlayStore },
     };
 
     [Theory]
@@ -70,7 +71,7 @@ public sealed class SocialLinkTests
         Assert.True(SocialUtils.Youtube());
 
         ProcessRequest started = Assert.Single(swap.Launcher.Started);
-        Assert.Equal(new Uri(SocialLinks.Default.Youtube).AbsoluteUri, started.FileName);
+        Assert.Equal(new Uri(SocialLinks.Shipped.Youtube).AbsoluteUri, started.FileName);
         Assert.Empty(started.Arguments);
         Assert.True(started.ShellExecute);
     }
@@ -99,7 +100,7 @@ public sealed class SocialLinkTests
     public void A_refused_setting_opens_nothing_and_a_changed_one_opens_the_new_page()
     {
         using var swap = new SocialSwap(DesktopPlatform.Linux);
-        SocialUtils.Links = SocialLinks.Default with { Reddit = "https://forum.movrel.example/", Vimeo = "javascript:alert(1)" };
+        SocialUtils.Links = SocialLinks.Shipped with { Reddit = "https://forum.movrel.example/", Vimeo = "javascript:alert(1)" };
 
         Assert.False(SocialUtils.Vimeo());
         Assert.True(SocialUtils.Reddit());
@@ -123,7 +124,7 @@ public sealed class SocialLinkTests
         }
 
         Assert.Equal(
-            [new Uri(SocialLinks.Default.Reddit).AbsoluteUri, new Uri(SocialLinks.Default.Linkedin).AbsoluteUri],
+            [new Uri(SocialLinks.Shipped.Reddit).AbsoluteUri, new Uri(SocialLinks.Shipped.Linkedin).AbsoluteUri],
             swap.Launcher.Started.Select(s => Assert.Single(s.Arguments)));
     }
 }

@@ -5,6 +5,7 @@ using Glimora.Tests.Support;
 namespace Glimora.Tests.Framework.UI;
 
 /// <summary>The panel lab as the real window draws it, under a virtual display; skipped without one.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PanelWindowTests
 {
     [WindowFact]

@@ -2,6 +2,7 @@ using System.Threading;
 using Glimora.Engine;
 using Glimora.Game.Framework.Ads.Network.HouseAds;
 using Glimora.Game.Framework.Ads.Network.Presentation;
+using Glimora.Game.Framework.Settings;
 
 namespace Glimora.Game.Framework.Ads.Network;
 
@@ -34,6 +35,9 @@ public sealed class AdNetwork : IRuntimeSystem
     private AdNetwork(EngineRuntime runtime)
     {
         _runtime = runtime;
+        GameSettings settings = GameSettings.Of(runtime);
+        Settings = AdNetworkSettings.From(settings);
+        Units = new AdUnitCatalogue(AdUnitIds.From(settings));
         _overlay = AdOverlay.Create(this);
         HouseAdCatalogue.PrepareInBackground(AdOverlay.PreparePaper);
     }
@@ -41,9 +45,9 @@ public sealed class AdNetwork : IRuntimeSystem
     /// <summary>The runtime's ad network, made (with its overlay) on first use. Call from the main thread.</summary>
     public static AdNetwork For(EngineRuntime runtime) => runtime.GetOrAddSystem(r => new AdNetwork(r));
 
-    public AdNetworkSettings Settings { get; } = new();
+    public AdNetworkSettings Settings { get; }
 
-    public AdUnitCatalogue Units { get; } = new();
+    public AdUnitCatalogue Units { get; }
 
     /// <summary>
     /// Where events come from. By default a <see cref="SteppedAdScheduler"/> that follows the
@@ -274,7 +278,7 @@ public sealed class AdNetwork : IRuntimeSystem
             {
                 stepped.Advance(_runtime.Clock.RealDeltaTime);
             }
-            catch (Exception exception) when (!EngineRuntime.RethrowCallbackExceptions)
+            catch (Exception exception) when (!_runtime.RethrowCallbackExceptions)
             {
                 Glimora.Engine.Diagnostics.Log.Error($"An ad network event failed: {exception}");
             }

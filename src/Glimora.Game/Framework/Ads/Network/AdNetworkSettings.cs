@@ -1,11 +1,27 @@
+using Glimora.Game.Framework.Settings;
+
 namespace Glimora.Game.Framework.Ads.Network;
 
 /// <summary>
-/// The local network's knobs. Read at each request, so a change applies to the next one; change
-/// them from the main thread.
+/// The local network's knobs, first read from the settings ("ads.network.*", docs/settings.md).
+/// Read at each request, so a change applies to the next one; change them from the main thread.
 /// </summary>
 public sealed class AdNetworkSettings
 {
+    public static AdNetworkSettings From(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return new AdNetworkSettings
+        {
+            StartSeconds = settings.GetFloat("ads.network.startSeconds"),
+            LoadSeconds = settings.GetFloat("ads.network.loadSeconds"),
+            SlowSeconds = settings.GetFloat("ads.network.slowSeconds"),
+            EventSeconds = settings.GetFloat("ads.network.eventSeconds"),
+            InterstitialCountdownSeconds = settings.GetFloat("ads.network.interstitialCountdownSeconds"),
+            RewardedCountdownSeconds = settings.GetFloat("ads.network.rewardedCountdownSeconds"),
+        };
+    }
+
     public AdNetworkMode Mode { get; set; } = AdNetworkMode.Normal;
 
     /// <summary>Seconds from start to the ready callback.</summary>

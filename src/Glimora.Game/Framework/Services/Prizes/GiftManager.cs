@@ -31,8 +31,8 @@ public sealed partial class GiftManager : Component
     private int _mapVersion;
     private bool _dirty;
 
-    /// <summary>The singleton: the first manager created in this runtime (one left from another runtime, as in tests, is replaced).</summary>
-    public static GiftManager? Instance { get; private set; }
+    /// <summary>The singleton of the current runtime: the first manager created in it.</summary>
+    public static GiftManager? Instance => EngineRuntime.Current?.Services.Get<GiftManager>();
 
     /// <summary>The costume catalogue, indexed by <see cref="Gifts"/> value; ten entries are expected.</summary>
     public GiftObject[] Catalogue { get; set; } = [];
@@ -60,24 +60,18 @@ public sealed partial class GiftManager : Component
 
     protected override void OnCreated()
     {
-        GiftManager? current = Instance;
+        GiftManager? current = Runtime.Services.Get<GiftManager>();
         if (current is not null && current != this && current.IsLiveIn(SceneObject.Runtime))
         {
             Runtime.Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        Runtime.Services.Set(this);
         SceneObject.SurviveSceneLoads();
         Load();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Runtime.Services.Remove(this);
 
     /// <summary>Creates costume <paramref name="id"/> in the active scene, with its <see cref="Gift"/> set to it. No bookkeeping.</summary>
     public Gift InstantiateGift(Gifts id)
@@ -260,7 +254,7 @@ public sealed partial class GiftManager : Component
     /// </summary>
     public void Load()
     {
-        GiftsFileStatus status = GiftsFile.TryRead(FilePath, out Int32MapImage image);
+        GiftsFileStatus status = GiftsFile.TryRead(Runtime, FilePath, out Int32MapImage image);
         _unlockedItems = status == GiftsFileStatus.Read ? FromImage(image) : [];
         _mapVersion = status == GiftsFileStatus.Read ? image.Version : 0;
         _usedItems.Clear();

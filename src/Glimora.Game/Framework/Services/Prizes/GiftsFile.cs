@@ -1,4 +1,5 @@
 using System.Threading;
+using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Storage;
 using Glimora.Game.Framework.Services.Prizes.Nrbf;
@@ -28,10 +29,19 @@ internal static class GiftsFile
     /// <summary>A file larger than this cannot be a map of a few costumes and is not read into memory.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static int _reads;
+    /// <summary>How many times the current runtime has read a gifts file, for the test and the benchmark that check it is once per run.</summary>
+    public static int ReadCount => EngineRuntime.Current?.Services.Get<Reads>()?.Count ?? 0;
 
-    /// <summary>How many times this process has read a gifts file, for the benchmark that checks it is once per run.</summary>
-    public static int ReadCount => Volatile.Read(ref _reads);
+    /// <summary>Reads the file for <paramref name="reader"/>, which counts the read when there is a file.</summary>
+    public static GiftsFileStatus TryRead(EngineRuntime reader, string path, out Int32MapImage image)
+    {
+        GiftsFileStatus status = TryRead(path, out image);
+        if (status != GiftsFileStatus.Missing)
+        {
+            reader.Services.GetOrAdd<Reads>().Count++;
+        }
+        return status;
+    }
 
     public static GiftsFileStatus TryRead(string path, out Int32MapImage image)
     {
@@ -42,7 +52,6 @@ internal static class GiftsFile
         }
         try
         {
-            Interlocked.Increment(ref _reads);
             image = Int32MapReader.Read(ReadSmallFile(path));
             return GiftsFileStatus.Read;
         }
@@ -93,5 +102,10 @@ internal static class GiftsFile
         {
             return $"(not moved: {exception.Message})";
         }
+    }
+
+    private sealed class Reads
+    {
+        public int Count { get; set; }
     }
 }

@@ -4,6 +4,7 @@ using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Imaging;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Framework.Services.Platform;
+using Glimora.Game.Framework.Settings;
 
 namespace Glimora.Game.Framework.Services.Social;
 
@@ -22,7 +23,17 @@ public static class SocialUtils
     /// <summary>The screenshot of <see cref="Share(EngineRuntime, string, string)"/>, in the temporary cache folder.</summary>
     public const string ScreenshotFileName = "game.png";
 
-    public static SocialLinks Links { get; set; } = SocialLinks.Default;
+    private static SocialLinks? _links;
+
+    /// <summary>
+    /// The addresses opened: those put here (a test's, another maker's), else the settings of the
+    /// runtime running on this thread ("social.*"), else the shipped settings'.
+    /// </summary>
+    public static SocialLinks Links
+    {
+        get => _links ?? (EngineRuntime.Current is EngineRuntime runtime ? SocialLinks.From(GameSettings.Of(runtime)) : SocialLinks.Shipped);
+        set => _links = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public static IProcessLauncher Launcher { get; set; } = SystemProcessLauncher.Instance;
 

@@ -18,8 +18,8 @@ public sealed class SpawnerManager : Component
     private readonly Dictionary<string, SpawnObject> _objects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Transform> _spawns = new(StringComparer.Ordinal);
 
-    /// <summary>The live spawner, or null.</summary>
-    public static SpawnerManager? Instance { get; private set; }
+    /// <summary>The live spawner of the current runtime, or null.</summary>
+    public static SpawnerManager? Instance => EngineRuntime.Current?.Services.Get<SpawnerManager>();
 
     /// <summary>At most this many spawned objects are alive in total.</summary>
     public int MaxVisibleOnScene { get; set; } = 30;
@@ -118,14 +118,13 @@ public sealed class SpawnerManager : Component
 
     protected override void OnCreated()
     {
-        // Only a spawner of this runtime counts: another runtime's (a finished test run) is not in the way.
-        if (Instance is { IsDestroyed: false } other && other != this && other.SceneObject.Runtime == Runtime)
+        if (Runtime.Services.Get<SpawnerManager>() is { } other && other != this)
         {
-            Log.Warning($"A second spawner on \"{Name}\" gives way to the one on \"{Instance.Name}\".");
+            Log.Warning($"A second spawner on \"{Name}\" gives way to the one on \"{other.Name}\".");
             Runtime.Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        Runtime.Services.Set(this);
         _spawns.Clear();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
@@ -141,13 +140,7 @@ public sealed class SpawnerManager : Component
         OnSpawnEvent = null;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Runtime.Services.Remove(this);
 
     private SpawnObject Kind(string objName) =>
         _objects.TryGetValue(objName, out SpawnObject? kind)

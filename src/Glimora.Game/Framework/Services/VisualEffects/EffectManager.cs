@@ -20,12 +20,11 @@ public sealed partial class EffectManager : Component
     /// <summary>Called when a fade or a spring has finished.</summary>
     public delegate void CallBack();
 
-    /// <summary>The live manager, or null once it is destroyed.</summary>
-    public static EffectManager? Instance { get; private set; }
+    /// <summary>The live manager of the current runtime, or null once it is destroyed.</summary>
+    public static EffectManager? Instance => EngineRuntime.Current?.Services.Get<EffectManager>();
 
-    /// <summary>The live manager of <paramref name="runtime"/>, or null when it has none (one left in another runtime does not count).</summary>
-    public static EffectManager? Of(EngineRuntime runtime) =>
-        Instance is { IsDestroyed: false } manager && manager.SceneObject.Runtime == runtime ? manager : null;
+    /// <summary>The live manager of <paramref name="runtime"/>, or null when it has none.</summary>
+    public static EffectManager? Of(EngineRuntime runtime) => runtime.Services.Get<EffectManager>();
 
     /// <summary>The catalogue: entry i holds the template of the identifier whose value is i.</summary>
     public EffectObject[] Catalogue { get; set; } = [];
@@ -116,18 +115,12 @@ public sealed partial class EffectManager : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
         if (Runtime.Preferences.HasKey(EffectsKey))
         {
             DisableVisualEffects = Runtime.Preferences.GetInt(EffectsKey, 1) == 0;
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Runtime.Services.Remove(this);
 }

@@ -2,11 +2,8 @@ namespace Glimora.Game.Framework.UI.Extensions;
 
 public static class ListExtension
 {
-    // One generator for every shuffle, seeded from the clock when first used.
-    private static readonly Random SharedRandom = new(Environment.TickCount);
-
-    /// <summary>Shuffles <paramref name="list"/> in place (Fisher–Yates) with the shared time-seeded generator.</summary>
-    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(SharedRandom);
+    /// <summary>Shuffles <paramref name="list"/> in place (Fisher–Yates) with the process's shared generator, which any thread may use.</summary>
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Random.Shared);
 
     /// <summary>
     /// Shuffles <paramref name="list"/> in place with <paramref name="random"/>: for n from the count

@@ -1,4 +1,5 @@
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
 
 namespace Glimora.Game.Framework.Ads.Network.HouseAds;
 
@@ -17,7 +18,7 @@ public sealed class HouseAd
     private readonly Lazy<Texture> _creative;
 
     internal HouseAd(string key, string headline, string tagline, string callToAction, Color accent,
-        Action<SketchCanvas> paintIcon, Action<SketchCanvas> paintCreative, ulong seed)
+        Action<Painter> paintIcon, Action<Painter> paintCreative, ulong seed)
     {
         Key = key;
         Headline = headline;
@@ -38,6 +39,9 @@ public sealed class HouseAd
     public string CallToAction { get; }
 
     public string Advertiser => HouseAdCatalogue.Advertiser;
+
+    /// <summary>The logo of the corner that marks an advertisement; the same for every house advertisement.</summary>
+    public Texture AdChoicesLogo => HouseAdCatalogue.AdChoicesLogo;
 
     /// <summary>The ink colour of the advertisement's button and highlights.</summary>
     public Color Accent { get; }
