@@ -77,8 +77,6 @@ public static class SettingsCard
         quit.Transform.FindChild("Caption")!.SceneObject.GetComponent<RectTransform>()!.Stretch(left: 40f);
         quit.OnClick.Add(runtime.Quit);
 
-        Image rule = AddImage(Centred(card, "Rule", 0f, Height - AdsHeight - 6f, new Vector2(Width - 120f, 12f)), ScreenArt.Underline, Palette.PencilLight.WithAlpha(0.45f));
-        rule.PreserveAspect = false;
         RectTransform ads = UiObjects.CreateRect(card.Transform, HouseAdsName);
         ads.SetPlacement(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(AdsWidth, AdsHeight));
         InGameAdPanel.Build(ads, InGameAd.MovrelAd.FromCatalogue());
