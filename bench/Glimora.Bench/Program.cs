@@ -14,6 +14,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["screens"] = Glimora.Bench.Screens.ScreensBenchmark.Run,
     ["previews"] = Glimora.Bench.Screens.LevelPreviewBenchmark.Run,
+    ["settings"] = Glimora.Bench.Screens.SettingsCardBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["walkers-probe"] = Glimora.Bench.Level.WalkersProbe.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
