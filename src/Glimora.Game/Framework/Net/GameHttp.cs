@@ -12,6 +12,8 @@ namespace Glimora.Game.Framework.Net;
 /// has <see cref="Timeout"/> unless the caller gives a shorter one; a body over
 /// <see cref="MaxBodyBytes"/> is unreadable. Nothing throws: every outcome is an
 /// <see cref="HttpAnswer"/> on the returned <see cref="GameRequest"/>, which the caller releases.
+/// <para>NOTE: .NET's handler sends a request again, up to three times, when the server closes the
+/// connection before any answer; a server that drops connections sees up to four copies.</para>
 /// </summary>
 public static class GameHttp
 {

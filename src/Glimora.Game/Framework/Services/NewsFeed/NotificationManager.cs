@@ -70,6 +70,9 @@ public sealed partial class NotificationManager : Component
     /// <summary>A check has been sent and has not ended yet.</summary>
     public bool IsChecking => _request is not null;
 
+    /// <summary>For tests: the exchange of the check in flight, to wait on.</summary>
+    internal Task? PendingCheck => _request?.Completion;
+
     private DateTimeOffset Now => (TimeSource ?? Runtime.Services.Get<TimeProvider>() ?? TimeProvider.System).GetLocalNow();
 
     protected override void OnCreated() => Runtime.Services.Set(this);
