@@ -74,9 +74,9 @@ internal sealed class NewsRig : IDisposable
 
     /// <summary>
     /// Starts the game on the rig's home (a fresh runtime each time) with the page holding the
-    /// news button, runs its first frame, and waits for a check it sends to end.
+    /// news button, runs its first frame, and (unless told not to) waits for a check it sends to end.
     /// </summary>
-    public NotificationManager Start(string? newsUrl = null, string? gameVersion = null, TimeSpan? timeout = null)
+    public NotificationManager Start(string? newsUrl = null, string? gameVersion = null, TimeSpan? timeout = null, bool waitForCheck = true)
     {
         Runtime = new EngineRuntime(new EngineOptions { Seed = 1, Folders = DataFolders.Under(_home) });
         Runtime.Services.Set(GameSettings.Load(GameSettings.DefaultsFile, userFile: null,
@@ -98,7 +98,10 @@ internal sealed class NewsRig : IDisposable
         Runtime.Scenes.Load("NewsPage");
         Manager = manager!;
         Host.Step();
-        FinishCheck();
+        if (waitForCheck)
+        {
+            FinishCheck();
+        }
         return Manager;
     }
 
