@@ -76,7 +76,7 @@ internal sealed class NewsRig : IDisposable
     /// Starts the game on the rig's home (a fresh runtime each time) with the page holding the
     /// news button, runs its first frame, and (unless told not to) waits for a check it sends to end.
     /// </summary>
-    public NotificationManager Start(string? newsUrl = null, string? gameVersion = null, TimeSpan? timeout = null, bool waitForCheck = true)
+    public NotificationManager Start(string? newsUrl = null, string? gameVersion = null, TimeSpan? timeout = null, bool waitForCheck = true, string? extraSetting = null)
     {
         Runtime = new EngineRuntime(new EngineOptions { Seed = 1, Folders = DataFolders.Under(_home) });
         Runtime.Services.Set(GameSettings.Load(GameSettings.DefaultsFile, userFile: null,
@@ -84,6 +84,7 @@ internal sealed class NewsRig : IDisposable
             $"news.url={newsUrl ?? Server.Url(Path)}",
             $"news.storeUrl={StoreUrl}",
             $"news.targetUrls={string.Join(',', TargetUrls)}",
+            .. extraSetting is null ? Array.Empty<string>() : [extraSetting],
         ]));
         Runtime.Services.Set<TimeProvider>(Clock);
         Host = new HeadlessHost(Runtime);

@@ -114,6 +114,20 @@ public sealed class NewsScheduleTests
     }
 
     [Fact]
+    public void Offline_a_due_check_sends_nothing_and_counts_as_a_check_without_news()
+    {
+        using var rig = new NewsRig();
+        rig.StoreDaysAgo(10);
+        rig.Server.Serve(NewsRig.Path, ScriptedAnswer.Text(WithNews));
+
+        rig.Start(extraSetting: "network.offline=true");
+
+        Assert.Empty(rig.Server.Requests);
+        Assert.False(rig.ButtonShown);
+        Assert.Equal(NewsRig.Text(rig.Clock.Now), rig.StoredOnDisk);
+    }
+
+    [Fact]
     public async Task Leaving_the_scene_cancels_the_check_in_flight()
     {
         using var rig = new NewsRig();
