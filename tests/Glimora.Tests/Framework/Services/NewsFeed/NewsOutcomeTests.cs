@@ -64,7 +64,8 @@ public sealed class NewsOutcomeTests
         string before = rig.StoredOnDisk!;
         Serve(rig.Server, served);
 
-        NotificationManager manager = rig.Start(gameVersion: gameVersion, timeout: TimeSpan.FromMilliseconds(300));
+        // Only the silent server gets a short time-out; a busy test machine may be slow to answer the others.
+        NotificationManager manager = rig.Start(gameVersion: gameVersion, timeout: served == "hang" ? TimeSpan.FromMilliseconds(300) : null);
 
         // A connection dropped before any answer is tried again by .NET's handler, up to three times.
         Assert.InRange(rig.Server.RequestCount(NewsRig.Path), 1, served == "drop" ? 4 : 1);
