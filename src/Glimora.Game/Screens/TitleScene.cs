@@ -21,7 +21,8 @@ namespace Glimora.Game.Screens;
 /// The title screen: the game's name sketched on a sheet of notebook paper, the level list (a
 /// scrolling grid of level buttons on a card) and a row of controls along the bottom: the gear that
 /// opens the settings card, the advertisement button that resumes a level from its checkpoint, the
-/// play button that opens the selected level, the credits and quit. Escape quits too, unless the
+/// play button that opens the selected level, the credits and quit; in the top-right corner the news
+/// button, shown only when the maker has news (<see cref="TitleNews"/>). Escape quits too, unless the
 /// settings card is up: then it closes the card.
 /// </summary>
 public static class TitleScene
@@ -73,6 +74,7 @@ public static class TitleScene
         LevelSelector selector = TitleLevelGrid.Build(canvas, levels, transition);
         Button gear = AddSettingsButton(canvas);
         AddResumeButton(canvas, transition, FadeMusic);
+        TitleNews.Add(canvas, scene.Runtime);
 
         TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, BottomRow - 4f), new Vector2(240, 84), fontSize: 44f)
             .OnClick.Add(() =>
