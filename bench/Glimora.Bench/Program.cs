@@ -14,12 +14,13 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["screens"] = Glimora.Bench.Screens.ScreensBenchmark.Run,
     ["previews"] = Glimora.Bench.Screens.LevelPreviewBenchmark.Run,
+    ["settings-card"] = Glimora.Bench.Screens.SettingsCardBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["walkers-probe"] = Glimora.Bench.Level.WalkersProbe.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,
     ["replays"] = Glimora.Bench.Replays.ReplaysBenchmark.Run,
-    ["settings"] = Glimora.Bench.Settings.SettingsLoadBenchmark.Run,
+    ["settings-load"] = Glimora.Bench.Settings.SettingsLoadBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -3,7 +3,6 @@ using Glimora.Desktop.Drawing;
 using Glimora.Desktop.Platform;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
-using Glimora.Engine.Hosting;
 using Glimora.Engine.Imaging;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
@@ -63,7 +62,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // turn and die on frames, not only on physics ticks). A lower frame rate skips draws,
         // never frames; a slow machine catches up with several frames before one draw.
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(HeadlessHost.DefaultFrameSeconds);
+        TargetElapsedTime = TimeSpan.FromSeconds(DisplaySettings.FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = WindowTitle;
@@ -102,16 +101,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             Exit();
         }
-        if (++_framesSinceDraw < FramesPerDraw(_runtime.Display.FrameRate))
+        if (++_framesSinceDraw < _runtime.Display.FramesPerPicture)
         {
             SuppressDraw();
         }
         base.Update(gameTime);
     }
-
-    /// <summary>How many frames pass per drawn picture at <paramref name="frameRate"/> pictures a second (-1: every frame).</summary>
-    internal static int FramesPerDraw(int frameRate) =>
-        frameRate <= 0 ? 1 : Math.Max(1, (int)MathF.Round(1f / (HeadlessHost.DefaultFrameSeconds * frameRate)));
 
     protected override void Draw(GameTime gameTime)
     {

@@ -1,4 +1,8 @@
+using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.UI;
+using Glimora.Engine.UI.Events;
+using Glimora.Game.Art;
 using Glimora.Game.Art.Costumes;
 using Glimora.Game.Characters;
 using Glimora.Game.Labs;
@@ -10,7 +14,7 @@ using Glimora.Game.Screens;
 
 namespace Glimora.Game;
 
-/// <summary>Everything the game adds to a fresh runtime: layer and sorting-layer names, scenes and templates.</summary>
+/// <summary>Everything the game adds to a fresh runtime: layer and sorting-layer names, scenes and templates, the look of the keyboard focus.</summary>
 public static class GlimoraSetup
 {
     /// <summary>The scene a plain start opens.</summary>
@@ -32,6 +36,11 @@ public static class GlimoraSetup
         ArgumentNullException.ThrowIfNull(runtime);
         GameLayers.Name(runtime.Layers);
         GameSortingLayers.Add(runtime.SortingLayers);
+        FocusRing ring = UiSystem.For(runtime).Focus.Ring;
+        ring.Sprite = SettingsArt.FocusRing;
+        ring.SliceBorder = new Vector4(SettingsArt.FocusRingBorder);
+        ring.Color = SelectorArt.Highlight; // the title's selection colour: where you are, not what you chose
+        ring.Padding = 8f;
         var content = new GameContent(levels, new CharacterTemplates());
         CostumeTemplates.Register(runtime.Templates);
         MachineTemplates.Register(runtime.Templates);

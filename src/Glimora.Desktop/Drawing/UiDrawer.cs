@@ -1,5 +1,6 @@
 using Glimora.Engine;
 using Glimora.Engine.UI;
+using Glimora.Engine.UI.Events;
 using Glimora.Engine.UI.Graphics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -19,8 +20,8 @@ namespace Glimora.Desktop.Drawing;
 /// frame show), then draws each canvas's graphics back to front as textured triangles in UI
 /// space (view pixels, y up), batched while the texture and clip stay the same. Masks become
 /// scissor rectangles. A graphic whose material dissolves or draws itself in ("_Dissolve",
-/// "_Draw"/"_Erase") is alpha-tested with opaque blending, as the world drawer does it. Holds no
-/// game rule.
+/// "_Draw"/"_Erase") is alpha-tested with opaque blending, as the world drawer does it. The
+/// keyboard focus ring goes on top of the canvas it belongs to. Holds no game rule.
 /// </summary>
 internal sealed class UiDrawer : IDisposable
 {
@@ -87,6 +88,11 @@ internal sealed class UiDrawer : IDisposable
             {
                 DrawGraphic(graphics[i], height);
             }
+            FocusRing ring = ui.Focus.Ring;
+            if (ring.Canvas == canvas)
+            {
+                DrawMesh(ring.Mesh, Matrix4x4.Identity, ring.DrawColor, ring.Texture ?? EngineTexture.WhitePixel, _view, default);
+            }
         }
         Flush();
         _textures.EndFrame();
@@ -119,6 +125,16 @@ internal sealed class UiDrawer : IDisposable
         {
             texture = _effectTextures.Get(graphic.MainTexture, reveal.Threshold, reveal.Mode);
         }
+        DrawMesh(mesh, graphic.Transform.LocalToWorld, tint, texture, scissor, reveal);
+    }
+
+    /// <summary>Adds a mesh to the batch, transformed from its local space into UI space by <paramref name="world"/>.</summary>
+    private void DrawMesh(UiMesh mesh, Matrix4x4 world, EngineColor tint, EngineTexture texture, Rectangle scissor, MaterialReveal reveal)
+    {
+        if (mesh.VertexCount == 0 || mesh.IndexCount == 0 || mesh.VertexCount > MaxVertices || tint.A <= 0f)
+        {
+            return;
+        }
         Texture2D gpu = _textures.Get(texture);
         SamplerState sampler = texture.Filter == Engine.Rendering.TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp;
         if (gpu != _texture || sampler != _sampler || scissor != _scissor || reveal != _reveal
@@ -131,7 +147,6 @@ internal sealed class UiDrawer : IDisposable
             _reveal = reveal;
         }
 
-        Matrix4x4 world = graphic.Transform.LocalToWorld;
         ReadOnlySpan<UiVertex> vertices = mesh.Vertices;
         int first = _vertexCount;
         for (int i = 0; i < vertices.Length; i++)

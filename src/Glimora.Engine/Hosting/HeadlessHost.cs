@@ -11,7 +11,7 @@ namespace Glimora.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public const float DefaultFrameSeconds = 1f / 60f;
+    public const float DefaultFrameSeconds = DisplaySettings.FrameSeconds;
 
     private Vector2 _pointerPosition;
     private bool _pointerDown;

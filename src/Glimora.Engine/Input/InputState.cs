@@ -57,6 +57,18 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _releasedThisFrame.Contains(key);
 
+    /// <summary>
+    /// Marks this frame's press and release of <paramref name="key"/> as handled, so that later
+    /// readers in the same frame see neither (<see cref="GetKeyDown"/> and <see cref="GetKeyUp"/>
+    /// report false); <see cref="GetKey"/> still tells whether it is held. The UI uses it for
+    /// keys it acted on, which it reads before the frame updates.
+    /// </summary>
+    public void Consume(Key key)
+    {
+        _pressedThisFrame.Remove(key);
+        _releasedThisFrame.Remove(key);
+    }
+
     public void QueuePointerDown(int id, Vector2 position) => Enqueue(new RawEvent(RawKind.Down, id, position, Key.None));
 
     public void QueuePointerMove(int id, Vector2 position) => Enqueue(new RawEvent(RawKind.Move, id, position, Key.None));

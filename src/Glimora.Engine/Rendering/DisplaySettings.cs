@@ -66,6 +66,15 @@ public sealed class DisplaySettings
     /// <summary>The frame rate the window runs: <see cref="PinnedFrameRate"/> when set, else <see cref="TargetFrameRate"/>.</summary>
     public int FrameRate => PinnedFrameRate > 0 ? PinnedFrameRate : TargetFrameRate;
 
+    /// <summary>Length of one game frame in seconds, the same in the window as headless, whatever the frame rate.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>
+    /// Game frames per picture the window draws: a lower <see cref="FrameRate"/> leaves out pictures,
+    /// never frames, so a level plays out the same at every rate (1 with no rate set).
+    /// </summary>
+    public int FramesPerPicture => FrameRate <= 0 ? 1 : Math.Max(1, (int)MathF.Round(1f / (FrameSeconds * FrameRate)));
+
     public bool VSync { get; set; } = true;
 
     /// <summary>Borderless over the whole display when true; never a change of the display's mode. The desktop host applies it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimora.Engine.UI.Events;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Layout;
 using Glimora.Engine.UI.Widgets;
@@ -10,7 +11,8 @@ namespace Glimora.Engine.UI;
 /// <list type="number">
 /// <item>the canvas fits its root to the view;</item>
 /// <item>a walk over the active objects, parents first, gathers the rectangles, the graphics in
-/// drawing order, the masks, and the canvas-group state each graphic and selectable inherits;</item>
+/// drawing order, the masks, the canvas-group state each graphic and selectable inherits, and the
+/// selectables in drawing order with the innermost focus scope around each;</item>
 /// <item>if any layout controller is present and something changed (see <see cref="LayoutChanges"/>):
 /// layout sizes are calculated children first, then
 /// controllers set widths parents first; the same again for heights;</item>
@@ -29,11 +31,23 @@ internal sealed class CanvasPass
     private readonly List<RectMask> _masks = [];
     private readonly List<int> _maskParent = [];
     private readonly List<Rect> _maskClip = [];
+    private readonly List<Selectable> _selectables = [];
+    private readonly List<FocusScope?> _selectableScopes = [];
+    private readonly List<FocusScope> _scopes = [];
     private Canvas? _canvas;
     private bool _hasControllers;
     private int _laidOutAt = -1;
 
     public List<Graphic> Graphics => _graphics;
+
+    /// <summary>The enabled selectables of the last pass, in drawing order.</summary>
+    public List<Selectable> Selectables => _selectables;
+
+    /// <summary>For each of <see cref="Selectables"/>, the innermost focus scope around it (open or closed), or null.</summary>
+    public List<FocusScope?> SelectableScopes => _selectableScopes;
+
+    /// <summary>The enabled focus scopes of the last pass, in drawing order (an inner scope after its outer one).</summary>
+    public List<FocusScope> Scopes => _scopes;
 
     public void Run(Canvas canvas)
     {
@@ -44,10 +58,13 @@ internal sealed class CanvasPass
         _masks.Clear();
         _maskParent.Clear();
         _maskClip.Clear();
+        _selectables.Clear();
+        _selectableScopes.Clear();
+        _scopes.Clear();
         _hasControllers = false;
 
         canvas.FitToView(canvas.Runtime.Display);
-        Visit(canvas.SceneObject, new GroupState(1f, true, true), -1);
+        Visit(canvas.SceneObject, new GroupState(1f, true, true), -1, null);
 
         // Layout groups and fitters run again only when something they depend on changed.
         bool reshaped = TreeChangedShape();
@@ -109,7 +126,7 @@ internal sealed class CanvasPass
         return changed;
     }
 
-    private void Visit(SceneObject node, GroupState group, int mask)
+    private void Visit(SceneObject node, GroupState group, int mask, FocusScope? scope)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -133,6 +150,14 @@ internal sealed class CanvasPass
                     _maskParent.Add(mask);
                     childMask = _masks.Count - 1;
                     break;
+                case FocusScope focusScope when !focusScope.IsDestroyed:
+                    // A closed scope still claims its selectables, so the keyboard cannot reach a card that is going away.
+                    if (focusScope.Enabled)
+                    {
+                        _scopes.Add(focusScope);
+                    }
+                    scope = focusScope;
+                    break;
             }
             if (component is ILayoutController && component.IsActiveAndEnabled)
             {
@@ -152,13 +177,15 @@ internal sealed class CanvasPass
                     break;
                 case Selectable selectable when selectable.IsActiveAndEnabled:
                     selectable.GroupsAllowInteraction = group.Interactable;
+                    _selectables.Add(selectable);
+                    _selectableScopes.Add(scope);
                     break;
             }
         }
         Transform transform = node.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            Visit(transform.GetChild(i).SceneObject, group, childMask);
+            Visit(transform.GetChild(i).SceneObject, group, childMask, scope);
         }
     }
 

@@ -10,8 +10,9 @@ namespace Glimora.Engine.UI;
 /// pointer (see <see cref="PointerDispatcher"/>) to the topmost graphic under it: canvases by
 /// sort order, within a canvas the graphic drawn last. A graphic is hit when it is a raycast
 /// target, no canvas group above lets pointers through, the point is inside its rectangle and
-/// inside every mask above it. The host lays out again before drawing, so changes made later in
-/// the frame show at once.
+/// inside every mask above it. Then the keyboard moves and uses the focus (see
+/// <see cref="KeyboardFocus"/>). The host lays out again before drawing, so changes made later in
+/// the frame show at once; the focus ring is placed after every layout.
 /// </summary>
 public sealed class UiSystem : IRuntimeSystem
 {
@@ -28,6 +29,9 @@ public sealed class UiSystem : IRuntimeSystem
         _runtime = runtime;
         _dispatcher = new PointerDispatcher(this);
     }
+
+    /// <summary>The keyboard focus: which control has it, whether it is shown, and the ring the host draws.</summary>
+    public KeyboardFocus Focus { get; } = new();
 
     public static UiSystem For(EngineRuntime runtime) => runtime.GetOrAddSystem(static r => new UiSystem(r));
 
@@ -67,6 +71,7 @@ public sealed class UiSystem : IRuntimeSystem
                 canvas.Pass.Run(canvas);
             }
         }
+        Focus.UpdateRing();
     }
 
     /// <summary>The topmost graphic that takes pointer hits at a screen point (pixels, top-left origin), as of the last layout.</summary>
@@ -110,9 +115,14 @@ public sealed class UiSystem : IRuntimeSystem
     {
         ForceLayout();
         _dispatcher.Dispatch(_runtime.Input, _runtime.Clock.RealTime);
+        Focus.Update(_canvases, _runtime.Input);
     }
 
-    void IRuntimeSystem.BeforeSceneUnload() => _dispatcher.Reset();
+    void IRuntimeSystem.BeforeSceneUnload()
+    {
+        _dispatcher.Reset();
+        Focus.Reset();
+    }
 
     internal void Add(Canvas canvas)
     {

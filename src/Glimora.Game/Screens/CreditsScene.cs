@@ -50,7 +50,7 @@ public static class CreditsScene
         ("Made by", "the Movrel crew: design, code and pencils", "Every picture is drawn by the game itself, in pencil and ink."),
         ("Music and sound", "Opening  ·  Wallpaper  ·  Sneaky Snitch  ·  The Builder", "Every tune and every blorp is played by instruments made of code."),
         ("Lettering", "Comic Neue by Craig Rozynski, Hrant Papazian and Brandon Schoech", "used under the SIL Open Font License"),
-        ("No walker was harmed", "", "Well, a few were. Blood can be switched off on the title screen."),
+        ("No walker was harmed", "", "Well, a few were. Blood can be switched off in the settings."),
         ("Thanks for playing!", "Come and say hello on our pages below.", ""),
     ];
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.UI;
+using Glimora.Engine.UI.Events;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Layout;
 using Glimora.Engine.UI.Widgets;
@@ -23,11 +24,15 @@ internal static class GameCards
     public const float HeadingSize = 50f;
     public const float CaptionSize = 30f;
 
-    /// <summary>A card centred on <paramref name="parent"/>, with tape at its top corners and a heading.</summary>
+    /// <summary>
+    /// A card centred on <paramref name="parent"/>, with tape at its top corners and a heading. It is a
+    /// focus scope: while it is up the keyboard stays on its controls.
+    /// </summary>
     public static RectTransform Card(Transform parent, string name, string heading, Vector2 size, Vector2? position = null, Color? headingInk = null)
     {
         RectTransform card = UiObjects.CreateRect(parent, name, new Vector2(0.5f), position ?? Vector2.Zero, size);
         AddCard(card, frameScale: 0.9f).RaycastTarget = true; // the card takes the pointer, so nothing behind it draws
+        card.SceneObject.AddComponent<FocusScope>();
         foreach ((float side, float degrees) in new[] { (0f, 24f), (1f, -24f) })
         {
             RectTransform tape = UiObjects.CreateRect(card.Transform, "Tape", new Vector2(side, 1f), new Vector2(side < 0.5f ? 22f : -22f, -10f), new Vector2(120, 36));

@@ -9,7 +9,6 @@ using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.Sketchbook;
-using Glimora.Game.Framework.UI.Adapters;
 using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Names;
@@ -26,6 +25,7 @@ public sealed record GamePanelSet(
     PopUpPanel LevelComplete,
     PopUpPanel[] Stars,
     UnlockedPanel Unlocked,
+    PopUpPanel Settings,
     GiftPanel TimeOffer,
     GiftPanel LifeOffer,
     GiftPanel GiftOffer,
@@ -51,11 +51,12 @@ public sealed class GameCommands
 /// <summary>
 /// The game screen's panels on a canvas above the sketch board and the stick: the pause button at
 /// the top right beside the timer; behind the cards a dimmed page while one is up; the pause card
-/// (continue, restart, the last checkpoint when there is one, menu, and the music and effects
-/// switches), the game-over card (restart, checkpoint, menu), the level-complete card with its
-/// three stars that pop in one by one (next level, restart, menu) and the card of a costume just
-/// won; and, sliding in at the right, the three offers. The paper mask of frozen time lies on a
-/// canvas of its own under the stick, so the thumb that holds the stick still sees it.
+/// (continue, restart, the last checkpoint when there is one, settings, menu, and the music and
+/// effects switches) with the settings card that opens over it, the game-over card (restart,
+/// checkpoint, menu), the level-complete card with its three stars that pop in one by one (next
+/// level, restart, menu) and the card of a costume just won; and, sliding in at the right, the
+/// three offers. The paper mask of frozen time lies on a canvas of its own under the stick, so the
+/// thumb that holds the stick still sees it.
 /// </summary>
 public static class GamePanels
 {
@@ -67,14 +68,17 @@ public static class GamePanels
 
     public const string PauseButtonName = "Pause Button";
     public const string CheckpointButtonName = "Load checkpoint";
+    public const string SettingsButtonName = "Settings";
 
     private const float CardWidth = 500f;
     private const float ColumnWidth = 330f;
     private const float BadgeSize = 64f;
 
+    /// <summary>The pause card's mute switches stand this far above its bottom edge.</summary>
+    private const float MuteRowY = 40f;
+
     /// <summary>The pause card sits this far above the centre, clear of the banner shown under it.</summary>
-    private const float PauseLift = 14f;
-    private static readonly Color ScrimInk = new(0.2f, 0.19f, 0.24f, 0.38f);
+    private const float PauseLift = 20f;
 
     public static GamePanelSet Build(Scene scene, GameCommands commands)
     {
@@ -86,15 +90,13 @@ public static class GamePanels
         Button pauseButton = GameCards.Badge(canvas.Transform, PauseButtonName, GamePanelArt.Pause, new Vector2(1, 1), new Vector2(-232, -18), BadgeSize,
             commands.Do(m => m.Pause()));
 
-        RectTransform scrimRect = UiObjects.CreateStretched(canvas.Transform, "Scrim");
-        scrimRect.SceneObject.AddComponent(new Image { Color = ScrimInk, RaycastTarget = true });
-        var scrim = scrimRect.SceneObject.AddComponent(new AlphaPanel { Speed = 5f, IsVisible = false });
+        AlphaPanel scrim = GameScrim.CreatePage(canvas.Transform);
 
-        PopUpPanel pause = BuildPause(canvas, commands);
+        PopUpPanel? settings = null; // made last, so it lies over the pause card it opens from
+        PopUpPanel pause = BuildPause(canvas, commands, () => settings?.Show());
         PopUpPanel gameOver = BuildGameOver(canvas, commands);
         (PopUpPanel complete, PopUpPanel[] stars) = BuildLevelComplete(canvas, commands);
         UnlockedPanel unlocked = BuildUnlocked(canvas, commands);
-        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [pause, gameOver, complete, unlocked] });
 
         GiftPanel time = GameOffers.Build(canvas, "Time Offer", GamePanelArt.Clock, "Out of time!",
             "Watch a short ad for 30 more seconds.", commands.Do(m => m.OnAddedTime()));
@@ -102,6 +104,9 @@ public static class GamePanels
             "Watch a short ad to bring one back here.", commands.Do(m => m.OnAddedLife()));
         GiftPanel gift = GameOffers.Build(canvas, "Gift Offer", GamePanelArt.Gift, "Three stars!",
             "Watch a short ad to win a costume.", commands.Do(m => m.OnAddedGift()));
+        settings = SettingsCard.Build(canvas.Transform, scene.Runtime);
+        pause.OnHide.Add(settings.Hide); // it belongs to the pause, and goes with it
+        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [pause, gameOver, complete, unlocked, settings] });
 
         // Escape is the back key: on a result card it leads back to the title.
         canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(commands.Do(m =>
@@ -111,7 +116,7 @@ public static class GamePanels
                 m.Menu();
             }
         }));
-        return new GamePanelSet(canvas, pauseButton, pause, gameOver, complete, stars, unlocked, time, life, gift, mask);
+        return new GamePanelSet(canvas, pauseButton, pause, gameOver, complete, stars, unlocked, settings, time, life, gift, mask);
     }
 
     private static SceneObject BuildPaperMask(Scene scene)
@@ -133,13 +138,14 @@ public static class GamePanels
         return mask.SceneObject;
     }
 
-    private static PopUpPanel BuildPause(Canvas canvas, GameCommands commands)
+    private static PopUpPanel BuildPause(Canvas canvas, GameCommands commands, Action openSettings)
     {
-        RectTransform card = GameCards.Card(canvas.Transform, "Pause Panel", "Paused", new Vector2(CardWidth, 560f), new Vector2(0, PauseLift));
+        RectTransform card = GameCards.Card(canvas.Transform, "Pause Panel", "Paused", new Vector2(CardWidth, 608f), new Vector2(0, PauseLift));
         RectTransform column = GameCards.Column(card, 112f, ColumnWidth);
         GameCards.Button(column.Transform, "Continue", "Continue", GamePanelArt.Continue, commands.Do(m => m.Continue()));
         GameCards.Button(column.Transform, "Restart", "Restart", GamePanelArt.Restart, commands.Do(m => m.Restart()));
         Button checkpoint = GameCards.Button(column.Transform, CheckpointButtonName, "Last checkpoint", GamePanelArt.Checkpoint, commands.Do(m => m.LoadCheckpoint()));
+        GameCards.Button(column.Transform, SettingsButtonName, "Settings", SettingsArt.Gear, openSettings);
         GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
         MuteSwitch(card, "Music", MuteController.Function.BGM, GamePanelArt.MusicOn, GamePanelArt.MusicOff, -90f);
         MuteSwitch(card, "Effects", MuteController.Function.SFX, GamePanelArt.EffectsOn, GamePanelArt.EffectsOff, 90f);
@@ -164,18 +170,11 @@ public static class GamePanels
         };
     }
 
-    /// <summary>A badge that mutes and unmutes the music or the effects, with its caption under it.</summary>
+    /// <summary>A badge that mutes and unmutes the music or the effects, with its caption beside it.</summary>
     private static void MuteSwitch(RectTransform card, string caption, MuteController.Function function, Sprite on, Sprite off, float x)
     {
-        RectTransform rect = UiObjects.CreateRect(card.Transform, caption + " Switch", new Vector2(0.5f, 0f), new Vector2(x - 40f, 62), new Vector2(BadgeSize, BadgeSize));
-        Image badge = rect.SceneObject.AddComponent(new Image { Sprite = ScreenArt.Badge });
-        RectTransform face = UiObjects.CreateStretched(rect.Transform, "Icon", BadgeSize * 0.16f);
-        Image icon = AddImage(face, on);
-        rect.SceneObject.AddComponent(new Toggle { TargetGraphic = badge, Colors = ButtonTints, IsOn = true });
-        rect.SceneObject.AddComponent<ToggleControl>();
-        rect.SceneObject.AddComponent(new ImageControl { Image = icon });
-        rect.SceneObject.AddComponent(new MuteController { Controls = function, EnabledSprite = on, DisabledSprite = off });
-        AddLabel(UiObjects.CreateRect(card.Transform, caption + " Caption", new Vector2(0.5f, 0f), new Vector2(x + 34f, 62), new Vector2(110, 40)),
+        MuteBadge(card.Transform, caption + " Switch", function, on, off, new Vector2(0.5f, 0f), new Vector2(x - 40f, MuteRowY), BadgeSize);
+        AddLabel(UiObjects.CreateRect(card.Transform, caption + " Caption", new Vector2(0.5f, 0f), new Vector2(x + 34f, MuteRowY), new Vector2(110, 40)),
             caption, 26f, Palette.PencilLight);
     }
 

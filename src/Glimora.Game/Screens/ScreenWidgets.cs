@@ -6,7 +6,9 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Typography;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.Audio;
 using Glimora.Game.Framework.Sketchbook;
+using Glimora.Game.Framework.UI.Adapters;
 using Glimora.Game.Names;
 
 namespace Glimora.Game.Screens;
@@ -65,6 +67,20 @@ public static class ScreenWidgets
         RectTransform face = UiObjects.CreateStretched(rect.Transform, "Icon", size * 0.2f);
         AddImage(face, icon);
         return rect.SceneObject.AddComponent(new Button { TargetGraphic = badge, Colors = ButtonTints });
+    }
+
+    /// <summary>A round badge that mutes and unmutes the music, the effects or both, showing <paramref name="on"/> while the sound plays.</summary>
+    public static Toggle MuteBadge(Transform parent, string name, MuteController.Function function, Sprite on, Sprite off, Vector2 anchor, Vector2 position, float size)
+    {
+        RectTransform rect = UiObjects.CreateRect(parent, name, anchor, position, new Vector2(size, size));
+        Image badge = rect.SceneObject.AddComponent(new Image { Sprite = ScreenArt.Badge });
+        RectTransform face = UiObjects.CreateStretched(rect.Transform, "Icon", size * 0.16f);
+        Image icon = AddImage(face, on);
+        Toggle toggle = rect.SceneObject.AddComponent(new Toggle { TargetGraphic = badge, Colors = ButtonTints, IsOn = true });
+        rect.SceneObject.AddComponent<ToggleControl>();
+        rect.SceneObject.AddComponent(new ImageControl { Image = icon });
+        rect.SceneObject.AddComponent(new MuteController { Controls = function, EnabledSprite = on, DisabledSprite = off });
+        return toggle;
     }
 
     /// <summary>A framed paper button with a handwritten caption.</summary>

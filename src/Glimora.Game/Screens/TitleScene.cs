@@ -10,6 +10,7 @@ using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.Sketchbook;
+using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Sounds;
 using static Glimora.Game.Screens.ScreenWidgets;
@@ -18,13 +19,16 @@ namespace Glimora.Game.Screens;
 
 /// <summary>
 /// The title screen: the game's name sketched on a sheet of notebook paper, the level list (a
-/// scrolling grid of level buttons on a card) and a row of controls along the bottom: the blood
-/// switch, the advertisement button that resumes a level from its checkpoint, the play button that
-/// opens the selected level, the credits and quit. Escape quits too.
+/// scrolling grid of level buttons on a card) and a row of controls along the bottom: the gear that
+/// opens the settings card, the advertisement button that resumes a level from its checkpoint, the
+/// play button that opens the selected level, the credits and quit. Escape quits too, unless the
+/// settings card is up: then it closes the card.
 /// </summary>
 public static class TitleScene
 {
     public const string Name = "TitleScene";
+
+    public const string SettingsButtonName = "Settings Button";
 
     private const float ViewHalfHeight = 5f;
     private const ulong PaperSeed = 7;
@@ -67,7 +71,7 @@ public static class TitleScene
         SceneController transition = SceneTransition.Add(scene);
         Canvas canvas = CreateCanvas(scene);
         LevelSelector selector = TitleLevelGrid.Build(canvas, levels, transition);
-        AddBloodSwitch(canvas);
+        Button gear = AddSettingsButton(canvas);
         AddResumeButton(canvas, transition, FadeMusic);
 
         TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, BottomRow - 4f), new Vector2(240, 84), fontSize: 44f)
@@ -90,6 +94,12 @@ public static class TitleScene
         quit.Transform.FindChild("Caption")!.SceneObject.GetComponent<RectTransform>()!.Stretch(left: 40f);
         quit.OnClick.Add(scene.Runtime.Quit);
         canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(scene.Runtime.Quit);
+
+        // Last, so the card and its dimmed page lie over everything else.
+        AlphaPanel scrim = GameScrim.CreatePage(canvas.Transform);
+        PopUpPanel settings = SettingsCard.Build(canvas.Transform, scene.Runtime);
+        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [settings] });
+        gear.OnClick.Add(settings.Show);
     }
 
     /// <summary>The game's name in large pencil letters with an ink underline, at the top of the page.</summary>
@@ -118,17 +128,13 @@ public static class TitleScene
         });
     }
 
-    /// <summary>The blood switch in the bottom-left corner: a badge showing a red drop (on) or a struck-out one (off).</summary>
-    private static void AddBloodSwitch(Canvas canvas)
+    /// <summary>The gear in the bottom-left corner that opens the settings card.</summary>
+    private static Button AddSettingsButton(Canvas canvas)
     {
-        Button button = IconButton(canvas.Transform, "Blood Switch", new Vector2(0f, 0f), new Vector2(40, BottomRow), 72f, ScreenArt.BloodOn);
-        SceneObject onFace = button.Transform.FindChild("Icon")!.SceneObject;
-        RectTransform offFace = UiObjects.CreateStretched(button.Transform, "Icon Off", 72f * 0.2f);
-        AddImage(offFace, ScreenArt.BloodOff);
-        var blood = button.SceneObject.AddComponent(new BloodEnable { OnButton = onFace, OffButton = offFace.SceneObject });
-        button.OnClick.Add(blood.Pressed);
-        AddLabel(UiObjects.CreateRect(canvas.Transform, "Blood Caption", new Vector2(0f, 0f), new Vector2(120, BottomRow + 20f), new Vector2(90, 30)),
-            "Blood", 24f, Palette.PencilLight, Engine.UI.TextAnchor.MiddleLeft);
+        Button button = IconButton(canvas.Transform, SettingsButtonName, new Vector2(0f, 0f), new Vector2(40, BottomRow), 72f, SettingsArt.Gear);
+        AddLabel(UiObjects.CreateRect(canvas.Transform, "Settings Caption", new Vector2(0f, 0f), new Vector2(120, BottomRow + 20f), new Vector2(100, 30)),
+            "Settings", 24f, Palette.PencilLight, Engine.UI.TextAnchor.MiddleLeft);
+        return button;
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using Glimora.Engine;
 using Glimora.Engine.Storage;
-using Glimora.Engine.UI;
 using Glimora.Game;
 using Glimora.Game.Screens;
 using Glimora.Tests.Support;
@@ -9,6 +8,7 @@ namespace Glimora.Tests.Screens;
 
 public sealed class BloodSwitchTests
 {
+    /// <summary>The title with the settings card open, where the blood switch lives.</summary>
     private static (TestRuntime Test, BloodEnable Switch) OpenTitle(int? storedBlood = null)
     {
         var test = new TestRuntime();
@@ -18,14 +18,9 @@ public sealed class BloodSwitchTests
         }
         GlimoraSetup.Configure(test.Runtime);
         test.Runtime.Scenes.Load(TitleScene.Name);
-        test.Host.Step();
-        return (test, test.Runtime.FindComponent<BloodEnable>()!);
-    }
-
-    private static void Click(TestRuntime test, SceneObject target)
-    {
-        test.Host.Press(target.GetComponent<RectTransform>()!.ScreenBounds.Center);
-        test.Host.Release();
+        test.Host.RunSeconds(1f); // the curtain has lifted
+        SettingsCardSteps.OpenFromTitle(test.Runtime, test.Host);
+        return (test, SettingsCardSteps.Control(test.Runtime, "Blood Switch").GetComponent<BloodEnable>()!);
     }
 
     [Fact]
@@ -46,13 +41,12 @@ public sealed class BloodSwitchTests
         (TestRuntime test, BloodEnable blood) = OpenTitle();
         using (test)
         {
-            test.Host.RunSeconds(1f); // the curtain has lifted
-            Click(test, blood.SceneObject);
+            SettingsCardSteps.Click(test.Host, blood.SceneObject);
             Assert.False(blood.OnButton!.ActiveSelf);
             Assert.True(blood.OffButton!.ActiveSelf);
             Assert.Equal(0, PreferencesStore.Open(test.Runtime.Folders.PreferencesFile).GetInt(BloodSetting.Key, 1));
 
-            Click(test, blood.SceneObject);
+            SettingsCardSteps.Click(test.Host, blood.SceneObject);
             Assert.True(blood.OnButton.ActiveSelf);
             Assert.False(blood.OffButton.ActiveSelf);
             Assert.Equal(1, PreferencesStore.Open(test.Runtime.Folders.PreferencesFile).GetInt(BloodSetting.Key, 0));

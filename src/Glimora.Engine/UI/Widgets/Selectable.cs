@@ -7,7 +7,8 @@ namespace Glimora.Engine.UI.Widgets;
 /// The base of controls a pointer can use: it tracks hover and press and tints its
 /// <see cref="TargetGraphic"/> by state (normal, highlighted while hovered, pressed, disabled).
 /// A control is usable when <see cref="Interactable"/> is on and no canvas group above it turns
-/// interaction off. The target graphic defaults to the graphic on the same object.
+/// interaction off. The target graphic defaults to the graphic on the same object. A press also
+/// gives it the keyboard focus (<see cref="KeyboardFocus"/>), without showing the focus ring.
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
@@ -73,6 +74,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (IsInteractable())
         {
             IsPointerDown = true;
+            Runtime.GetSystem<UiSystem>()?.Focus.PointerPressed(this);
         }
         UpdateVisuals(instant: false);
     }

@@ -24,8 +24,12 @@ public enum SliderDirection
 /// value. Pointer positions are measured across the handle's parent, else the fill's parent,
 /// else the slider itself.
 /// </para>
+/// <para>
+/// With the keyboard focus, the arrow keys along the slider's axis move the value by
+/// <see cref="KeyStep"/> (towards the maximum to the right, or up); the others move the focus on.
+/// </para>
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
@@ -135,6 +139,9 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     public EventList<float> OnValueChanged { get; } = new();
 
+    /// <summary>How far an arrow key moves the value, in value units; 0 (the default) moves a tenth of the range, or 1 with whole numbers.</summary>
+    public float KeyStep { get; set; }
+
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     /// <summary>Keeps <paramref name="value"/> within the range (and whole, if asked), as the slider stores it.</summary>
@@ -190,6 +197,22 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         {
             SetFromPointer(eventData.Position);
         }
+    }
+
+    public bool OnMove(MoveDirection direction)
+    {
+        bool horizontal = direction is MoveDirection.Left or MoveDirection.Right;
+        if (horizontal != (Axis == 0))
+        {
+            return false;
+        }
+        float step = KeyStep > 0f && float.IsFinite(KeyStep) ? KeyStep
+            : _wholeNumbers ? 1f
+            : MathF.Abs(_max - _min) / 10f;
+        // Right and up go towards the larger value, unless the slider runs the other way.
+        bool towardsRightOrUp = direction is MoveDirection.Right or MoveDirection.Up;
+        Value = _value + (towardsRightOrUp != Reversed ? step : -step);
+        return true;
     }
 
     protected override void OnCreated()

@@ -5,10 +5,11 @@ namespace Glimora.Engine.UI.Widgets;
 
 /// <summary>
 /// An on/off control: a click flips <see cref="IsOn"/>, shows or hides the <see cref="Checkmark"/>
-/// and fires <see cref="OnValueChanged"/>. In a <see cref="ToggleGroup"/> at most one is on; a
-/// group that does not allow switching off keeps its toggle on when it is clicked again.
+/// and fires <see cref="OnValueChanged"/>; so do Enter and Space while it has the focus. In a
+/// <see cref="ToggleGroup"/> at most one is on; a group that does not allow switching off keeps
+/// its toggle on when it is clicked again.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
@@ -57,7 +58,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => OnSubmit();
+
+    /// <summary>Flips the toggle, as a click does; nothing when it is not usable.</summary>
+    public void OnSubmit()
     {
         if (IsInteractable())
         {

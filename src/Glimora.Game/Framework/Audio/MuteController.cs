@@ -7,7 +7,9 @@ namespace Glimora.Game.Framework.Audio;
 /// A toggle that mutes and unmutes the music, the effects or both, on an object that also carries
 /// the toggle (<see cref="IToggleControl"/>) and its picture (<see cref="IImageControl"/>). Every
 /// change of the toggle, whatever its new value, flips the chosen mute state of the audio manager
-/// (a muted volume comes back at 1, not at what it was) and shows the matching sprite.
+/// (a muted volume comes back at 1, not at what it was) and shows the matching sprite. The picture
+/// also follows a change made another way (a volume slider taken to 0, a second mute switch), checked
+/// after every frame.
 /// </summary>
 public sealed class MuteController : Component
 {
@@ -20,6 +22,7 @@ public sealed class MuteController : Component
 
     private IToggleControl? _toggle;
     private IImageControl? _image;
+    private bool _shownMuted;
 
     /// <summary>Which volume the toggle mutes.</summary>
     public Function Controls { get; set; } = Function.ALL;
@@ -33,6 +36,7 @@ public sealed class MuteController : Component
     /// <summary>Shows <see cref="DisabledSprite"/> when <paramref name="state"/> (muted) is true, else <see cref="EnabledSprite"/>.</summary>
     public void UpdateImage(bool state)
     {
+        _shownMuted = state;
         if (_image is not null)
         {
             _image.Sprite = state ? DisabledSprite : EnabledSprite;
@@ -47,6 +51,15 @@ public sealed class MuteController : Component
         if (_toggle is not null)
         {
             _toggle.ValueChanged += OnToggleChanged;
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        bool muted = IsMuted();
+        if (muted != _shownMuted)
+        {
+            UpdateImage(muted);
         }
     }
 

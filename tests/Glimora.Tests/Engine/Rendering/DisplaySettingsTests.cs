@@ -19,4 +19,19 @@ public sealed class DisplaySettingsTests
 
         Assert.Equal((renderWidth, renderHeight), (display.RenderWidth, display.RenderHeight));
     }
+
+    [Theory]
+    [InlineData(-1, 0, 1)]  // no rate: every frame drawn
+    [InlineData(60, 0, 1)]
+    [InlineData(30, 0, 2)]  // the lower presets: every other frame drawn, none skipped
+    [InlineData(20, 0, 3)]
+    [InlineData(144, 0, 1)] // faster than the frames: still one picture a frame
+    [InlineData(30, 60, 1)] // a recording pins every frame
+    public void A_lower_frame_rate_leaves_out_pictures_never_frames(int targetFrameRate, int pinnedFrameRate, int framesPerPicture)
+    {
+        var display = new DisplaySettings(1280, 720) { TargetFrameRate = targetFrameRate, PinnedFrameRate = pinnedFrameRate };
+
+        Assert.Equal(framesPerPicture, display.FramesPerPicture);
+        Assert.Equal(1f / 60f, DisplaySettings.FrameSeconds);
+    }
 }

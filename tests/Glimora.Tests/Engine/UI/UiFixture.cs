@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Events;
@@ -60,6 +61,21 @@ internal sealed class UiFixture : IDisposable
     }
 
     public void Click(Vector2 screen) => Drag(screen);
+
+    /// <summary>Presses and releases a key (down one frame, up the next), with Shift held when asked.</summary>
+    public void Tap(Key key, bool shift = false)
+    {
+        if (shift)
+        {
+            Runtime.Input.QueueKeyDown(Key.LeftShift);
+        }
+        _test.Host.TapKey(key);
+        if (shift)
+        {
+            Runtime.Input.QueueKeyUp(Key.LeftShift);
+            Step();
+        }
+    }
 
     public void Dispose() => _test.Dispose();
 }

@@ -1,4 +1,5 @@
 using Glimora.Engine;
+using Glimora.Engine.UI.Events;
 using Glimora.Game.Framework.UI.Effects;
 
 namespace Glimora.Game.Framework.UI.Panels;
@@ -18,7 +19,9 @@ namespace Glimora.Game.Framework.UI.Panels;
 /// is paused. Subclasses put their effects into the two runners by overriding <see cref="Init"/>,
 /// which calls this base first; it runs before the first frame, or at the first
 /// <see cref="Show"/> or <see cref="Hide"/> of a panel whose object starts inactive.
-/// Deactivating or destroying the object stops a running animation silently.
+/// Deactivating or destroying the object stops a running animation silently. A
+/// <see cref="FocusScope"/> on the panel's object is enabled exactly while the panel is visible, so a
+/// card that starts hiding hands the keyboard and the back key back at once.
 /// </summary>
 public class MVRPanel : Component
 {
@@ -69,6 +72,7 @@ public class MVRPanel : Component
         ShowEffect.Run(_open);
         OnShow.Invoke();
         IsVisible = true;
+        HoldFocus(true);
     }
 
     /// <summary>Shown (or Showing) to Hiding; nothing when already hidden.</summary>
@@ -85,6 +89,7 @@ public class MVRPanel : Component
         HideEffect.Run(_close);
         OnHide.Invoke();
         IsVisible = false;
+        HoldFocus(false);
     }
 
     /// <summary>Hides a visible panel, shows a hidden one.</summary>
@@ -106,6 +111,7 @@ public class MVRPanel : Component
         ShowEffect = new UIEffects(this);
         HideEffect = new UIEffects(this);
         SceneObject.SetActive(IsVisible);
+        HoldFocus(IsVisible);
     }
 
     protected override void OnStart() => InitIfNeeded();
@@ -118,6 +124,14 @@ public class MVRPanel : Component
     {
         SceneObject.SetActive(false);
         OnClose.Invoke();
+    }
+
+    private void HoldFocus(bool visible)
+    {
+        if (GetComponent<FocusScope>() is FocusScope scope)
+        {
+            scope.Enabled = visible;
+        }
     }
 
     private void InitIfNeeded()
