@@ -21,6 +21,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,
     ["replays"] = Glimora.Bench.Replays.ReplaysBenchmark.Run,
     ["settings-load"] = Glimora.Bench.Settings.SettingsLoadBenchmark.Run,
+    ["net-lines"] = Glimora.Bench.Net.NetLinesBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;
