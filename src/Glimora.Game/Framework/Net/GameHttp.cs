@@ -118,7 +118,7 @@ public static class GameHttp
         {
             return HttpAnswer.Failed($"no answer from {uri} in time, or the request was cancelled");
         }
-        catch (Exception problem) when (problem is HttpRequestException or IOException or OperationCanceledException)
+        catch (Exception problem) when (problem is HttpRequestException or IOException or OperationCanceledException or UriFormatException)
         {
             return HttpAnswer.Failed($"{uri}: {problem.Message}");
         }
