@@ -22,6 +22,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["replays"] = Glimora.Bench.Replays.ReplaysBenchmark.Run,
     ["settings-load"] = Glimora.Bench.Settings.SettingsLoadBenchmark.Run,
     ["news"] = Glimora.Bench.News.NewsParseBenchmark.Run,
+    ["net-lines"] = Glimora.Bench.Net.NetLinesBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

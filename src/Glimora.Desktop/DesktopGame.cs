@@ -57,6 +57,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         FullScreen.Restore(runtime);
         _input = new DesktopInput(runtime.Input);
+        Window.TextInput += (_, typed) => runtime.Input.QueueText(typed.Character);
         // NOTE: the game advances in frames of the headless host's length whatever the quality
         // preset, so a level plays out in the window exactly as its replay does headless (walkers
         // turn and die on frames, not only on physics ticks). A lower frame rate skips draws,

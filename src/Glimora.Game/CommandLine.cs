@@ -29,6 +29,8 @@ public sealed record CommandLine
                                  quality presets pick their resolution; without a window 1920x1080
           --play-sound NAME      play the sound NAME (such as LEVEL_COMPLETE) once when the scene opens
           --mute                 set music and effects volume to 0 (stored, as the mute toggle does)
+          --console PORT         open the remote console on PORT (0 = any free port; docs/console.md);
+                                 with --headless the frames run in real time until "quit"
           --set KEY=VALUE        override one setting of settings.json for this run (repeatable;
                                  docs/settings.md lists the keys)
         """;
@@ -56,6 +58,9 @@ public sealed record CommandLine
     public string? PlaySound { get; init; }
 
     public bool Mute { get; init; }
+
+    /// <summary>The remote console's port (0 = any free one), or null to leave it to the setting "net.console".</summary>
+    public int? ConsolePort { get; init; }
 
     /// <summary>"key=value" overrides of the settings file, in the order given.</summary>
     public IReadOnlyList<string> Settings { get; init; } = [];
@@ -100,6 +105,7 @@ public sealed record CommandLine
                 "--play-sound" => result with { PlaySound = Value() },
                 "--mute" => result with { Mute = true },
                 "--set" => result with { Settings = [.. result.Settings, Value()] },
+                "--console" => result with { ConsolePort = Port(Value()) },
                 "--replay" => result with { ReplayFile = Value() },
                 "--record" => result with { RecordFile = Value() },
                 "--trace" => result with { Trace = true },
@@ -136,9 +142,13 @@ public sealed record CommandLine
         {
             throw new FormatException("--record records the strokes drawn in the window: use --level N --record FILE, without --headless.");
         }
-        if (result.Headless && result.Frames is null && result.ReplayFile is null)
+        if (result.Headless && result.Frames is null && result.ReplayFile is null && result.ConsolePort is null)
         {
-            throw new FormatException("--headless needs --frames N (or --replay FILE).");
+            throw new FormatException("--headless needs --frames N (or --replay FILE, or --console PORT).");
+        }
+        if (result.ConsolePort is not null && result.ReplayFile is not null)
+        {
+            throw new FormatException("--console drives a running game; a --replay plays on its own. Leave out one of them.");
         }
         if (result.Headless && result.ScreenshotFile is not null)
         {
@@ -156,6 +166,11 @@ public sealed record CommandLine
             ? (width, height)
             : throw new FormatException($"--screen needs a size such as 1920x1080, got \"{text}\".");
     }
+
+    private static int Port(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535
+            ? port
+            : throw new FormatException($"--console needs a port from 0 to 65535, got \"{text}\".");
 
     private static int PositiveInt(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0

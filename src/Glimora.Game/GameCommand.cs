@@ -4,6 +4,7 @@ using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game.Framework.Settings;
 using Glimora.Game.LevelPlay;
+using Glimora.Game.Remote;
 using Glimora.Game.Replays;
 using Glimora.Game.Sounds;
 
@@ -83,6 +84,27 @@ public static class GameCommand
         return GlimoraSetup.Configure(runtime).Levels;
     }
 
+    /// <summary>
+    /// Runs frames paced to real time, as a window would, until the game is asked to quit (the
+    /// console's "quit") or <paramref name="limit"/> frames have run; returns how many ran.
+    /// </summary>
+    private static int RealTimeFrames(HeadlessHost host, int? limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        while (!host.Runtime.QuitRequested && (limit is not int most || frames < most))
+        {
+            host.Step();
+            frames++;
+            TimeSpan early = TimeSpan.FromSeconds(frames * (double)host.FrameSeconds) - clock.Elapsed;
+            if (early > TimeSpan.Zero)
+            {
+                System.Threading.Thread.Sleep(early);
+            }
+        }
+        return frames;
+    }
+
     private static int RunScene(CommandLine options, TextWriter errors, Func<EngineRuntime, CommandLine, int> openWindow)
     {
         DataFolders folders = DataFolders.Resolve(options.DataDirectory);
@@ -137,10 +159,20 @@ public static class GameCommand
             return 2;
         }
 
+        bool console = options.ConsolePort is not null || settings.GetBool(RemoteConsole.OnSetting);
+        if (console)
+        {
+            RemoteConsole.Open(runtime, content.Levels, options.ConsolePort ?? settings.GetInt(RemoteConsole.PortSetting));
+        }
+
         if (options.Headless)
         {
-            int frames = options.Frames!.Value;
-            new HeadlessHost(runtime).Step(frames);
+            var host = new HeadlessHost(runtime);
+            int frames = console ? RealTimeFrames(host, options.Frames) : options.Frames!.Value;
+            if (!console)
+            {
+                host.Step(frames);
+            }
             Log.Info($"ran {frames} frames headless in scene \"{runtime.ActiveScene.Name}\" ({runtime.Clock.Time:0.00} s of game time)");
             return 0;
         }

@@ -56,6 +56,7 @@ public static class GlimoraSetup
         runtime.Scenes.Register(SoundTest.Name, SoundTest.Build);
         runtime.Scenes.Register(UiLab.Name, UiLab.Build);
         runtime.Scenes.Register(PanelLab.Name, PanelLab.Build);
+        runtime.Scenes.Register(NetLab.Name, NetLab.Build);
         return content;
     }
 }

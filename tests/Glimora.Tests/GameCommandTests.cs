@@ -42,6 +42,9 @@ public sealed class GameCommandTests : IDisposable
     [InlineData(2, "--headless --frames 5 --set network.offline=maybe", "--set network.offline: must be true or false", false)]
     [InlineData(2, "--headless --level 1 --replay x.replay --set ads.network.loadSeconds=soon", "must be a number", false)]
     [InlineData(2, "--set", "--set needs a value.", true)]
+    [InlineData(0, "--headless --frames 30 --console 0", "", false)]
+    [InlineData(2, "--console 70000", "--console needs a port from 0 to 65535", true)]
+    [InlineData(2, "--headless --level 1 --replay x.replay --console 0", "--console drives a running game", true)]
     public void The_command_line_runs_headless_and_refuses_what_it_does_not_understand(int exitCode, string arguments, string said, bool usage)
     {
         CommandRun.Result result = CommandRun.Run(["--data-dir", _home, .. arguments.Split(' ')]);

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressedThisFrame = [];
     private readonly HashSet<Key> _releasedThisFrame = [];
     private readonly object _lock = new();
+    private readonly System.Text.StringBuilder _queuedText = new();
 
     /// <summary>Pointers down this frame (including those that ended this frame), in the order they began.</summary>
     public IReadOnlyList<Pointer> Pointers => _pointers;
@@ -82,6 +83,22 @@ public sealed class InputState
 
     public void QueueKeyUp(Key key) => Enqueue(new RawEvent(RawKind.KeyUp, 0, default, key));
 
+    /// <summary>A character the player typed (the host's text input, after the keyboard layout); control characters are left out.</summary>
+    public void QueueText(char typed)
+    {
+        if (char.IsControl(typed))
+        {
+            return;
+        }
+        lock (_lock)
+        {
+            _queuedText.Append(typed);
+        }
+    }
+
+    /// <summary>The characters typed since the last frame, in order; empty on most frames.</summary>
+    public string TypedText { get; private set; } = string.Empty;
+
     private void Enqueue(RawEvent raw)
     {
         lock (_lock)
@@ -111,6 +128,8 @@ public sealed class InputState
 
         lock (_lock)
         {
+            TypedText = _queuedText.Length == 0 ? string.Empty : _queuedText.ToString();
+            _queuedText.Clear();
             _deferred.Clear();
             for (int i = 0; i < _queue.Count; i++)
             {

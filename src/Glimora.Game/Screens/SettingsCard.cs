@@ -8,6 +8,7 @@ using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Audio;
+using Glimora.Game.Framework.Net;
 using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Framework.UI.Adapters;
@@ -19,7 +20,8 @@ namespace Glimora.Game.Screens;
 /// <summary>
 /// The settings card, the same on the title and over the pause card: music and effects volume
 /// sliders, each with its mute badge; the row of quality presets; switches for all sound, blood,
-/// visual effects and full screen; the quit button; and along the bottom a strip
+/// visual effects and full screen; the quit button, with "Send feedback" beside it when the setting
+/// "report.url" names an address (<see cref="FeedbackRow"/>); and along the bottom a strip
 /// (<see cref="HouseAdsName"/>) with one of the maker's house advertisements, which a native one
 /// replaces when it arrives. Built hidden; the cross or Escape closes it, and Escape then goes no
 /// further (the card is a focus scope that cancels).
@@ -48,6 +50,8 @@ public static class SettingsCard
     private const float TabSpacing = 10f;
     /// <summary>The house advertisement's slip lies in a strip this wide, centred along the card's bottom.</summary>
     private const float AdsWidth = 600f;
+    /// <summary>Where Quit's middle goes when the feedback row shares its row.</summary>
+    private const float QuitRightX = 300f;
     private const float AdsHeight = InGameAdPanel.Height + InGameAdPanel.BottomMargin;
 
     /// <summary>Builds the card, hidden, last among the children of <paramref name="parent"/> (a canvas), and returns its panel.</summary>
@@ -72,7 +76,14 @@ public static class SettingsCard
         Switch(card, "Fullscreen Switch", "Full screen", 270f, SwitchTop, SettingsArt.FullscreenOn, SettingsArt.FullscreenOff,
             () => FullScreen.IsOn(runtime), on => FullScreen.Set(runtime, on));
 
-        Button quit = TextButton(card.Transform, "Quit", "Quit", new Vector2(0.5f, 1f), new Vector2(0, -446f), new Vector2(170, 62));
+        // With reports on, the feedback row takes the left of the quit button's row and Quit moves right.
+        const float QuitTop = 446f;
+        bool feedback = Report.IsOn(runtime);
+        Button quit = TextButton(card.Transform, "Quit", "Quit", new Vector2(0.5f, 1f), new Vector2(feedback ? QuitRightX : 0f, -QuitTop), new Vector2(170, 62));
+        if (feedback)
+        {
+            FeedbackRow.Build(card, QuitTop, -Width / 2f + 24f, QuitRightX - 85f - 16f);
+        }
         AddImage(UiObjects.CreateRect(quit.Transform, "Door", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(38, 38)), SelectorArt.Quit);
         quit.Transform.FindChild("Caption")!.SceneObject.GetComponent<RectTransform>()!.Stretch(left: 40f);
         quit.OnClick.Add(runtime.Quit);
