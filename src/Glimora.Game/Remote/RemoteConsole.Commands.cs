@@ -15,7 +15,7 @@ namespace Glimora.Game.Remote;
 public sealed partial class RemoteConsole
 {
     /// <summary>What "help" and an unknown command answer with.</summary>
-    public const string Commands = "level N, restart, pause, continue, stroke X1 Y1 X2 Y2 ..., screenshot FILE, quit";
+    public const string Commands = "level N, restart, pause, continue, stroke X1 Y1 X2 Y2 ..., screenshot NAME, quit";
 
     private void Handle(NetWorkServer.Guest guest, string line)
     {
@@ -170,14 +170,37 @@ public sealed partial class RemoteConsole
         guest.Send(string.Create(CultureInfo.InvariantCulture, $"ok stroke of {points.Length} points"));
     }
 
-    private void Screenshot(NetWorkServer.Guest guest, string file)
+    private void Screenshot(NetWorkServer.Guest guest, string name)
     {
-        if (file.Length == 0)
+        if (name.Length == 0)
         {
             guest.Send("error: screenshot needs a file name");
             return;
         }
+        if (ScreenshotPath(name) is not string file)
+        {
+            guest.Send($"error: screenshot takes a plain file name, not \"{name}\"");
+            return;
+        }
         StartRoutine(SaveScreenshot(guest, file));
+    }
+
+    /// <summary>
+    /// Where a screenshot asked for by a peer goes: a plain file name (".png" added when missing) in
+    /// the temporary cache folder. Never a path the peer chooses, so a connection cannot overwrite
+    /// the player's files.
+    /// </summary>
+    private string? ScreenshotPath(string name)
+    {
+        if (name != Path.GetFileName(name) || name is "." or ".." || name.Contains('\\') || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
+            return null;
+        }
+        if (!name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            name += ".png";
+        }
+        return Path.Combine(Runtime.Folders.TemporaryCache, name);
     }
 
     private IEnumerator SaveScreenshot(NetWorkServer.Guest guest, string file)

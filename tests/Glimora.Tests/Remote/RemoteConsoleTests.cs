@@ -57,6 +57,8 @@ public sealed class RemoteConsoleTests : IDisposable
     [InlineData("stroke 1 2", "error: stroke needs two or more points")]
     [InlineData("stroke 1 2 3 4", "error: there is no sketch board")]
     [InlineData("jump", "error: unknown command \"jump\"")]
+    [InlineData("screenshot /tmp/elsewhere.png", "error: screenshot takes a plain file name")]
+    [InlineData("screenshot ../prefs.json", "error: screenshot takes a plain file name")]
     public void A_command_that_cannot_be_done_is_answered_with_the_reason(string command, string answer)
     {
         Assert.StartsWith(answer, Ask(command));
@@ -73,8 +75,8 @@ public sealed class RemoteConsoleTests : IDisposable
         Assert.True(Run(() => _test.Runtime.Clock.TimeScale == 1f));
         Assert.StartsWith("ok restart", Ask("restart"));
 
-        string file = Path.Combine(_test.Home, "shot.png");
-        Assert.Equal($"ok screenshot {file}", Ask($"screenshot {file}"));
+        string file = Path.Combine(_test.Runtime.Folders.TemporaryCache, "shot.png");
+        Assert.Equal($"ok screenshot {file}", Ask("screenshot shot"));
         Assert.True(File.Exists(file));
 
         Assert.False(_test.Runtime.QuitRequested);
