@@ -134,50 +134,57 @@ public sealed class PreferencesStore
         return section;
     }
 
+    // NOTE: read with JsonDocument, which keeps repeated names: a key or section written twice
+    // (a hand edit, another tool) takes the last value, as in most JSON readers, instead of making
+    // every start fail. Each value must still be of its section's kind, or the file counts as damaged.
     private void Read(string json)
     {
-        JsonNode? root = JsonNode.Parse(json);
-        if (root is not JsonObject rootObject)
+        using JsonDocument document = JsonDocument.Parse(json);
+        JsonElement root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
             throw new FormatException("the top level is not an object");
         }
-        foreach ((string key, JsonNode? node) in SectionOf(rootObject, "int"))
+        foreach (JsonProperty section in root.EnumerateObject())
         {
-            _ints[key] = node!.GetValue<int>();
-        }
-        foreach ((string key, JsonNode? node) in SectionOf(rootObject, "float"))
-        {
-            float value = node!.GetValue<float>();
-            if (!float.IsFinite(value))
+            if (section.Name is not ("int" or "float" or "string") || section.Value.ValueKind == JsonValueKind.Null)
             {
-                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"\"{key}\" is not a finite number"));
+                continue;
             }
-            _floats[key] = value;
-        }
-        foreach ((string key, JsonNode? node) in SectionOf(rootObject, "string"))
-        {
-            _strings[key] = node!.GetValue<string>();
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException($"\"{section.Name}\" is not an object");
+            }
+            foreach (JsonProperty entry in section.Value.EnumerateObject())
+            {
+                ReadEntry(section.Name, entry.Name, entry.Value);
+            }
         }
     }
 
-    private static IEnumerable<KeyValuePair<string, JsonNode?>> SectionOf(JsonObject root, string name)
+    private void ReadEntry(string section, string key, JsonElement value)
     {
-        if (!root.TryGetPropertyValue(name, out JsonNode? section) || section is null)
+        switch (section)
         {
-            return [];
+            case "int":
+                _ints[key] = value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int whole)
+                    ? whole
+                    : throw new FormatException($"\"int.{key}\" is not a whole number");
+                break;
+            case "float":
+                float number = value.ValueKind == JsonValueKind.Number ? value.GetSingle() : float.NaN;
+                if (!float.IsFinite(number))
+                {
+                    throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"\"float.{key}\" is not a finite number"));
+                }
+                _floats[key] = number;
+                break;
+            default:
+                _strings[key] = value.ValueKind == JsonValueKind.String
+                    ? value.GetString()!
+                    : throw new FormatException($"\"string.{key}\" is not text");
+                break;
         }
-        if (section is not JsonObject sectionObject)
-        {
-            throw new FormatException($"\"{name}\" is not an object");
-        }
-        foreach (KeyValuePair<string, JsonNode?> pair in sectionObject)
-        {
-            if (pair.Value is not JsonValue)
-            {
-                throw new FormatException($"\"{name}.{pair.Key}\" is not a plain value");
-            }
-        }
-        return sectionObject;
     }
 
     private static string TryMoveAside(string path)

@@ -75,6 +75,23 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(1, PreferencesStore.Open(FilePath).GetInt("NextLevel"));
     }
 
+    [Theory]
+    [InlineData("{\"int\": {\"NextLevel\": 1, \"NextLevel\": 2}}", 2, "")]
+    [InlineData("{\"int\": {\"NextLevel\": 2}, \"string\": {\"Stars\": \"1\"}, \"int\": {\"Blood\": 0}}", 2, "1")]
+    [InlineData("{\"string\": {\"Stars\": \"0|0\", \"Stars\": \"3|1\"}, \"int\": {\"NextLevel\": 2}}", 2, "3|1")]
+    public void A_key_or_section_written_twice_takes_its_last_value_and_the_file_stays(string content, int nextLevel, string stars)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, content);
+
+        PreferencesStore store = PreferencesStore.Open(FilePath);
+
+        Assert.Equal(nextLevel, store.GetInt("NextLevel"));
+        Assert.Equal(stars, store.GetString("Stars"));
+        Assert.True(File.Exists(FilePath));
+        Assert.False(File.Exists(FilePath + ".damaged"));
+    }
+
     [Fact]
     public void Saving_replaces_the_file_in_one_step_and_leaves_no_temporary_file()
     {
