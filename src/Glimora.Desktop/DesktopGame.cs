@@ -91,7 +91,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         UpdateView();
         _input.Poll(_view, IsActive);
-        _runtime.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _runtime.RunFrame(DisplaySettings.FrameSeconds);
         _audio?.Update();
         if (_runtime.Input.GetKeyDown(Key.F11))
         {
@@ -174,6 +174,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_graphics.SynchronizeWithVerticalRetrace != display.VSync)
         {
             _graphics.SynchronizeWithVerticalRetrace = display.VSync;
+            // Without vertical sync (a benchmark's setting) frames run unpaced, as fast as the machine
+            // goes; each is still one game frame long.
+            IsFixedTimeStep = display.VSync;
             changed = true;
         }
         if (changed)

@@ -75,6 +75,10 @@ public sealed class DisplaySettings
     /// </summary>
     public int FramesPerPicture => FrameRate <= 0 ? 1 : Math.Max(1, (int)MathF.Round(1f / (FrameSeconds * FrameRate)));
 
+    /// <summary>
+    /// Wait for the display between pictures (the default). Off, the window runs frames unpaced, as
+    /// fast as the machine goes, each still <see cref="FrameSeconds"/> of game time: for benchmarks.
+    /// </summary>
     public bool VSync { get; set; } = true;
 
     /// <summary>Borderless over the whole display when true; never a change of the display's mode. The desktop host applies it.</summary>
