@@ -1,6 +1,8 @@
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
+using Glimora.Engine.UI.Widgets;
 using Glimora.Game;
+using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Ads.Network;
 using Glimora.Game.Framework.Settings;
@@ -81,6 +83,25 @@ public sealed class GameCommandTests : IDisposable
         Assert.True(InternetReachability.For(handed!).ForceOffline);
         Assert.Equal(2f, AdNetwork.For(handed!).Settings.LoadSeconds);
         Assert.Equal(0.1f, AdNetwork.For(handed!).Settings.StartSeconds);
+    }
+
+    [Fact]
+    public void Heavy_ink_is_usable_when_the_game_scene_is_the_first_scene_and_progress_is_past_its_level()
+    {
+        Directory.CreateDirectory(Path.Combine(_home, "config"));
+        File.WriteAllText(Path.Combine(_home, "config", "prefs.json"), """{ "int": { "NextLevel": 5 } }""");
+        Toggle? heavyInk = null;
+
+        GameCommand.Run(["--data-dir", _home, "--level", "5"], TextWriter.Null, TextWriter.Null, (runtime, _) =>
+        {
+            new HeadlessHost(runtime).Step(5);
+            var unlocks = new List<InkUnlock>();
+            runtime.FindComponents(unlocks);
+            heavyInk = unlocks.Single(unlock => unlock.UnlockAtLevel == InkBrushes.HeavyInkLevel).GetComponent<Toggle>();
+            return 0;
+        });
+
+        Assert.True(heavyInk!.Interactable, "the heavy-ink card stayed locked although level 5 is open");
     }
 
     [Fact]

@@ -119,8 +119,18 @@ public sealed partial class GameManager : Component
     /// <summary>The running level.</summary>
     public Level? CurrLevel { get; private set; }
 
-    /// <summary>Index of the first level not yet completed.</summary>
-    public int LastUnlockedLevel => Levels?.NextLevel ?? 0;
+    /// <summary>
+    /// Index of the first level not yet completed. Reads the progress first if nobody has yet: the
+    /// drawing screen asks before this manager's start when the game scene is the first scene.
+    /// </summary>
+    public int LastUnlockedLevel
+    {
+        get
+        {
+            Levels?.Init(Runtime.Preferences);
+            return Levels?.NextLevel ?? 0;
+        }
+    }
 
     /// <summary>The level was completed (at least one walker saved).</summary>
     public bool IsLevelComplete { get; private set; }
