@@ -22,6 +22,12 @@ public sealed class Brush
     /// <summary>A weld threshold at or below this (squared world units) switches welding off.</summary>
     public const float WeldOff = 0.0001f;
 
+    /// <summary>Why a stroke is refused: it overlaps the level's solid geometry (layer 0).</summary>
+    public const string OverlapsTheGround = "it overlaps the ground";
+
+    /// <summary>Why a stroke is refused: its outline encloses no area (a dot, a sliver).</summary>
+    public const string EncloseNoArea = "it encloses no area";
+
     /// <summary>Overlap searches look at this many colliders at most.</summary>
     public const int MaxOverlaps = 10;
 
@@ -195,18 +201,23 @@ public sealed class Brush
         _pieces.Clear();
         bool solid = collider.GetConvexPieces(_pieces) > 0;
         _pieces.Clear();
-        if (solid)
+        if (!solid)
         {
-            if (EraseMode)
-            {
-                EraseOnCollision(collider);
-            }
-            else if (CombineColliders(body, collider))
-            {
-                return ink;
-            }
+            ink.Refuse(EncloseNoArea);
         }
-        ink.Erase();
+        else if (EraseMode)
+        {
+            EraseOnCollision(collider);
+            ink.Erase();
+        }
+        else if (CombineColliders(body, collider))
+        {
+            return ink;
+        }
+        else
+        {
+            ink.Refuse(OverlapsTheGround);
+        }
         collider.Enabled = false;
         return ink;
     }

@@ -114,6 +114,16 @@ public sealed class MagicInk : Component, IJointBreakHandler2D, IInvalidPosition
         Runtime.Destroy(flame);
     }
 
+    /// <summary>Why the brush refused this stroke ("it overlaps the ground"), or null for a stroke it took.</summary>
+    public string? RefusedBecause { get; private set; }
+
+    /// <summary>The brush refuses the stroke: it dissolves at once, paying its ink back, and keeps the reason.</summary>
+    internal void Refuse(string reason)
+    {
+        RefusedBecause = reason;
+        Erase();
+    }
+
     /// <summary>Starts dissolving now, ending the lifetime wait. Does nothing once dissolving.</summary>
     public void Erase()
     {

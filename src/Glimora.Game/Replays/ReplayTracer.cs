@@ -82,7 +82,9 @@ internal sealed class ReplayTracer : Component
         {
             if (!_current.Contains(gone) && _strokeNumbers[gone] > 0)
             {
-                Write($"ink {_strokeNumbers[gone]} gone");
+                Write(gone.RefusedBecause is string reason
+                    ? $"ink {_strokeNumbers[gone]} refused: {reason}"
+                    : $"ink {_strokeNumbers[gone]} gone");
                 _strokeNumbers[gone] = -_strokeNumbers[gone];
             }
         }

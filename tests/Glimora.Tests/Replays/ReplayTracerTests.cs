@@ -32,6 +32,27 @@ public sealed partial class ReplayTracerTests
         }
     }
 
+    [Fact]
+    public void A_stroke_the_brush_refuses_is_traced_as_refused_with_its_reason()
+    {
+        string replay = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N") + ".replay");
+        Directory.CreateDirectory(Path.GetDirectoryName(replay)!);
+        // Down through the floor right of the gap: the stroke overlaps the ground.
+        File.WriteAllText(replay, "glimora-replay 1\nstroke ink at 1.5 every 0.02\n  20 8.5\n  20 7.5\n  20 6.5\n  20 5.5\nup\n");
+        try
+        {
+            CommandRun.Result traced = CommandRun.Run(["--headless", "--level", "1", "--replay", replay, "--trace"]);
+
+            Assert.Contains("ink 1 made: ", traced.Output);
+            Assert.Contains("ink 1 refused: it overlaps the ground", traced.Output);
+            Assert.DoesNotContain("ink 1 gone", traced.Output);
+        }
+        finally
+        {
+            File.Delete(replay);
+        }
+    }
+
     /// <summary>A walker's name in a report ("walkers 1:(2.51, 7.46)> 2:...") or in an event ("walker 2 saved at").</summary>
     [GeneratedRegex(@" (?<report>\d+):\(|walker (?<event>\d+) ")]
     private static partial Regex WalkerName();
