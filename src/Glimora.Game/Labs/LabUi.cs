@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.Rendering;
+using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Layout;
@@ -20,6 +21,9 @@ internal sealed class LabUi
 {
     public const float RowHeight = 40f;
     public const float RowSpacing = 8f;
+
+    /// <summary>Half the height of a lab page's view in world units.</summary>
+    public const float PageHalfHeight = 5f;
 
     public static readonly Color CardFill = Color.FromHex("#FBF7EA");
     public static readonly Color ButtonFill = Color.FromHex("#FFFCF3");
@@ -67,6 +71,20 @@ internal sealed class LabUi
     }
 
     /// <summary>A column inside <paramref name="card"/> that stacks its children from <paramref name="top"/> down, inset from the sides.</summary>
+    /// <summary>A lab's blank page: the main camera over a sheet of notebook paper that fills the view.</summary>
+    public static Camera PaperPage(Scene scene, ulong paperSeed)
+    {
+        SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
+        cameraObject.Tag = Camera.MainTag;
+        Camera camera = cameraObject.AddComponent(new Camera { OrthographicSize = PageHalfHeight, BackgroundColor = Palette.Paper });
+        scene.CreateObject("Paper").AddComponent(new SpriteRenderer
+        {
+            Sprite = new Sprite(PaperArt.Create(1280, 720, paperSeed), pixelsPerUnit: 720f / (PageHalfHeight * 2f)),
+            SortingLayer = "Background",
+        });
+        return camera;
+    }
+
     public static RectTransform Column(RectTransform card, float top, float inset = 20f, float spacing = RowSpacing)
     {
         RectTransform column = UiObjects.CreateRect(card.Transform, "Column");

@@ -22,21 +22,13 @@ public static class NetLab
     /// <summary>How many received lines each side shows, the newest at the bottom.</summary>
     public const int ShownLines = 10;
 
-    private const float ViewHalfHeight = 5f;
     private const ulong PaperSeed = 17;
     private const ulong UiSeed = 71;
     private static readonly Vector2 CardSize = new(600f, 600f);
 
     public static void Build(Scene scene)
     {
-        SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.Tag = Camera.MainTag;
-        cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
-        scene.CreateObject("Paper").AddComponent(new SpriteRenderer
-        {
-            Sprite = new Sprite(PaperArt.Create(1280, 720, PaperSeed), pixelsPerUnit: 720f / (ViewHalfHeight * 2f)),
-            SortingLayer = "Background",
-        });
+        LabUi.PaperPage(scene, PaperSeed);
 
         Canvas canvas = UiObjects.CreateCanvas(scene, "Canvas");
         canvas.SceneObject.Layer = GameLayers.UI;

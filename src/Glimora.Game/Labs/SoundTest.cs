@@ -24,7 +24,6 @@ public static class SoundTest
 {
     public const string Name = "SoundTest";
 
-    private const float ViewHalfHeight = 5f;
     private const ulong PaperSeed = 11;
     private const ulong UiSeed = 61;
     private const int Columns = 4;
@@ -32,14 +31,7 @@ public static class SoundTest
 
     public static void Build(Scene scene)
     {
-        SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.Tag = Camera.MainTag;
-        cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
-        scene.CreateObject("Paper").AddComponent(new SpriteRenderer
-        {
-            Sprite = new Sprite(PaperArt.Create(1280, 720, PaperSeed), pixelsPerUnit: 720f / (ViewHalfHeight * 2f)),
-            SortingLayer = "Background",
-        });
+        LabUi.PaperPage(scene, PaperSeed);
         SceneAudio.Add(scene, SceneAudio.LabChannels);
 
         Canvas canvas = UiObjects.CreateCanvas(scene, "Canvas");

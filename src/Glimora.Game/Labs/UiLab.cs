@@ -23,7 +23,6 @@ public static class UiLab
 {
     public const string Name = "UiLab";
 
-    private const float ViewHalfHeight = 5f;
     private const float CardTop = 134f;
     private const float CardHeight = 560f;
     private const float CardWidth = 380f;
@@ -39,14 +38,7 @@ public static class UiLab
 
     public static void Build(Scene scene)
     {
-        SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.Tag = Camera.MainTag;
-        cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
-        scene.CreateObject("Paper").AddComponent(new SpriteRenderer
-        {
-            Sprite = new Sprite(PaperArt.Create(1280, 720, seed: 11), pixelsPerUnit: 720f / (ViewHalfHeight * 2f)),
-            SortingLayer = "Background",
-        });
+        LabUi.PaperPage(scene, 11);
 
         Canvas canvas = UiObjects.CreateCanvas(scene, "Canvas");
         canvas.SceneObject.Layer = GameLayers.UI;
