@@ -27,6 +27,9 @@ public sealed record CommandLine
           --seed N               seed of the game's random source (default 1)
           --screen WxH           act as if the display were W x H pixels (such as 2400x1080) when the
                                  quality presets pick their resolution; without a window 1920x1080
+          --safe-area X,Y,W,H    act as if only this part of the game view (pixels of the 1280x720 view
+                                 it opens with, from its bottom-left) were clear of a notch; the
+                                 insets it leaves stay when the window is resized
           --play-sound NAME      play the sound NAME (such as LEVEL_COMPLETE) once when the scene opens
           --mute                 set music and effects volume to 0 (stored, as the mute toggle does)
           --console PORT         open the remote console on PORT (0 = any free port; docs/console.md);
@@ -77,6 +80,9 @@ public sealed record CommandLine
     /// <summary>The display size to report instead of the real one (--screen), or null.</summary>
     public (int Width, int Height)? Screen { get; init; }
 
+    /// <summary>The safe area to fake (--safe-area), in view pixels from the bottom-left, or null.</summary>
+    public Engine.Rect? SafeArea { get; init; }
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -110,6 +116,7 @@ public sealed record CommandLine
                 "--record" => result with { RecordFile = Value() },
                 "--trace" => result with { Trace = true },
                 "--screen" => result with { Screen = ScreenSize(Value()) },
+                "--safe-area" => result with { SafeArea = SafeAreaRect(Value()) },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
                     ? seed : throw new FormatException("--seed needs a whole number of 0 or more.") },
                 _ => throw new FormatException($"Unknown option \"{arg}\"."),
@@ -165,6 +172,21 @@ public sealed record CommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height > 0
             ? (width, height)
             : throw new FormatException($"--screen needs a size such as 1920x1080, got \"{text}\".");
+    }
+
+    private static Engine.Rect SafeAreaRect(string text)
+    {
+        string[] parts = text.Split(',');
+        float[] values = new float[4];
+        bool valid = parts.Length == 4;
+        for (int i = 0; valid && i < 4; i++)
+        {
+            valid = float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])
+                && float.IsFinite(values[i]) && values[i] >= 0f && (i < 2 || values[i] > 0f);
+        }
+        return valid
+            ? new Engine.Rect(values[0], values[1], values[2], values[3])
+            : throw new FormatException($"--safe-area needs X,Y,W,H in pixels such as 60,0,1160,720, got \"{text}\".");
     }
 
     private static int Port(string text) =>

@@ -124,6 +124,10 @@ public static class GameCommand
         {
             runtime.Display.SetScreenSize(screenWidth, screenHeight);
         }
+        if (options.SafeArea is Engine.Rect safeArea)
+        {
+            runtime.Display.SafeArea = safeArea;
+        }
         GameContent content = GlimoraSetup.Configure(runtime);
         string scene = options.Scene ?? (options.Level is null ? GlimoraSetup.FirstScene : CommandLine.GameSceneName);
         if (options.Level is int level)

@@ -101,7 +101,8 @@ internal sealed class UiDrawer : IDisposable
     private void DrawGraphic(Graphic graphic, int viewHeight)
     {
         UiMesh mesh = graphic.Mesh;
-        if (mesh.VertexCount == 0 || mesh.IndexCount == 0 || !graphic.IsActiveAndEnabled || mesh.VertexCount > MaxVertices)
+        UiMesh? second = graphic.SecondMesh;
+        if ((mesh.VertexCount == 0 && second is null) || !graphic.IsActiveAndEnabled || mesh.VertexCount > MaxVertices)
         {
             return;
         }
@@ -126,6 +127,10 @@ internal sealed class UiDrawer : IDisposable
             texture = _effectTextures.Get(graphic.MainTexture, reveal.Threshold, reveal.Mode);
         }
         DrawMesh(mesh, graphic.Transform.LocalToWorld, tint, texture, scissor, reveal);
+        if (second is not null)
+        {
+            DrawMesh(second, graphic.Transform.LocalToWorld, tint, graphic.SecondTexture ?? EngineTexture.WhitePixel, scissor, reveal);
+        }
     }
 
     /// <summary>Adds a mesh to the batch, transformed from its local space into UI space by <paramref name="world"/>.</summary>

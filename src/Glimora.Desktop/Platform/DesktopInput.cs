@@ -7,18 +7,24 @@ using Vector2 = System.Numerics.Vector2;
 namespace Glimora.Desktop.Platform;
 
 /// <summary>
-/// Feeds the mouse (pointer 0), touches (pointers from 1) and the keyboard into the engine's
+/// Feeds the mouse (pointer 0) and its wheel, touches (pointers from 1) and the keyboard into the engine's
 /// input queue, in game-view pixels.
 /// </summary>
 internal sealed class DesktopInput
 {
     private const int TouchIdOffset = 1;
 
+    /// <summary>What one notch of the wheel adds to MonoGame's running wheel value.</summary>
+    private const float WheelStep = 120f;
+
     private readonly InputState _input;
     private readonly HashSet<int> _touchesDown = [];
     private readonly HashSet<int> _touchesSeen = [];
     private bool _mouseWasDown;
     private Point _lastMouse;
+    private int _lastWheel;
+    private int _lastSideWheel;
+    private bool _wheelSeen;
     private KeyboardState _previousKeys;
 
     public DesktopInput(InputState input)
@@ -54,6 +60,7 @@ internal sealed class DesktopInput
         }
         _mouseWasDown = down;
         _lastMouse = mouse.Position;
+        PollWheel(mouse, windowActive);
 
         PollTouches(view);
 
@@ -72,6 +79,23 @@ internal sealed class DesktopInput
             }
         }
         _previousKeys = keys;
+    }
+
+    /// <summary>
+    /// The wheel values are running totals kept from the window's wheel events (one notch is
+    /// <see cref="WheelStep"/>), so the difference between two polls holds every step in between.
+    /// </summary>
+    private void PollWheel(MouseState mouse, bool windowActive)
+    {
+        int wheel = mouse.ScrollWheelValue;
+        int side = mouse.HorizontalScrollWheelValue;
+        if (_wheelSeen && windowActive && (wheel != _lastWheel || side != _lastSideWheel))
+        {
+            _input.QueueScroll(new Vector2((side - _lastSideWheel) / WheelStep, (wheel - _lastWheel) / WheelStep));
+        }
+        _wheelSeen = true;
+        _lastWheel = wheel;
+        _lastSideWheel = side;
     }
 
     private void PollTouches(Rectangle view)

@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly HashSet<Key> _releasedThisFrame = [];
     private readonly object _lock = new();
     private readonly System.Text.StringBuilder _queuedText = new();
+    private Vector2 _queuedScroll;
 
     /// <summary>Pointers down this frame (including those that ended this frame), in the order they began.</summary>
     public IReadOnlyList<Pointer> Pointers => _pointers;
@@ -83,6 +84,25 @@ public sealed class InputState
 
     public void QueueKeyUp(Key key) => Enqueue(new RawEvent(RawKind.KeyUp, 0, default, key));
 
+    /// <summary>
+    /// Mouse wheel movement in steps (one notch is 1): y positive away from the player (scroll
+    /// up), x positive to the right. Steps queued within a frame add up; none is lost.
+    /// </summary>
+    public void QueueScroll(Vector2 steps)
+    {
+        if (!float.IsFinite(steps.X) || !float.IsFinite(steps.Y))
+        {
+            return;
+        }
+        lock (_lock)
+        {
+            _queuedScroll += steps;
+        }
+    }
+
+    /// <summary>The wheel steps queued since the last frame (see <see cref="QueueScroll"/>); zero on most frames.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
     /// <summary>A character the player typed (the host's text input, after the keyboard layout); control characters are left out.</summary>
     public void QueueText(char typed)
     {
@@ -128,6 +148,8 @@ public sealed class InputState
 
         lock (_lock)
         {
+            ScrollDelta = _queuedScroll;
+            _queuedScroll = Vector2.Zero;
             TypedText = _queuedText.Length == 0 ? string.Empty : _queuedText.ToString();
             _queuedText.Clear();
             _deferred.Clear();

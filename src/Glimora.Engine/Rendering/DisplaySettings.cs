@@ -20,7 +20,6 @@ public sealed class DisplaySettings
     internal DisplaySettings(int width, int height)
     {
         Resize(width, height);
-        SafeArea = new Rect(0, 0, width, height);
         QualityIndex = _qualityLevels.Count - 1;
     }
 
@@ -30,8 +29,34 @@ public sealed class DisplaySettings
 
     public float Aspect => (float)Width / Height;
 
-    /// <summary>The part of the view clear of notches and rounded corners; the whole view on the desktop.</summary>
-    public Rect SafeArea { get; set; }
+    /// <summary>
+    /// The part of the view clear of notches and rounded corners, in view pixels from the
+    /// bottom-left (UI space); the whole view on the desktop. It is kept as insets from the
+    /// view's edges (<see cref="SafeAreaInsets"/>), so it follows the view when the window is
+    /// resized. Setting it stores the insets it leaves in the current view.
+    /// </summary>
+    public Rect SafeArea
+    {
+        get
+        {
+            float left = MathF.Min(SafeAreaInsets.Left, Width);
+            float bottom = MathF.Min(SafeAreaInsets.Bottom, Height);
+            float width = MathF.Max(0f, Width - left - SafeAreaInsets.Right);
+            float height = MathF.Max(0f, Height - bottom - SafeAreaInsets.Top);
+            return new Rect(left, bottom, width, height);
+        }
+        set
+        {
+            float left = Math.Clamp(value.X, 0f, Width);
+            float bottom = Math.Clamp(value.Y, 0f, Height);
+            float right = Math.Clamp(Width - value.XMax, 0f, Width);
+            float top = Math.Clamp(Height - value.YMax, 0f, Height);
+            SafeAreaInsets = float.IsFinite(left + bottom + right + top) ? new SafeInsets(left, bottom, right, top) : default;
+        }
+    }
+
+    /// <summary>Pixels the notches and corners take from each edge of the view (all zero on the desktop).</summary>
+    public SafeInsets SafeAreaInsets { get; set; }
 
     /// <summary>The mode of the display the window is on, in pixels (see <see cref="SetScreenSize"/>).</summary>
     public int ScreenWidth { get; private set; } = DefaultScreenWidth;
@@ -127,7 +152,6 @@ public sealed class DisplaySettings
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        SafeArea = new Rect(0, 0, Width, Height);
     }
 
     private (int Width, int Height) RenderSize()
@@ -140,3 +164,6 @@ public sealed class DisplaySettings
         return (Math.Max(1, (int)MathF.Round(Width * scale)), Math.Max(1, (int)MathF.Round(Height * scale)));
     }
 }
+
+/// <summary>Distances in pixels from the view's left, bottom, right and top edges.</summary>
+public readonly record struct SafeInsets(float Left, float Bottom, float Right, float Top);

@@ -41,7 +41,8 @@ internal sealed class CanvasBatcher
             ref Entry entry = ref _entries[i];
             entry.Index = i;
             entry.Bounds = WorldBounds(graphic);
-            entry.Texture = TextureKey(graphic.MainTexture ?? Texture.WhitePixel);
+            // A graphic with a second mesh draws with two textures, so it batches with nothing.
+            entry.Texture = graphic.SecondMesh is null ? TextureKey(graphic.MainTexture ?? Texture.WhitePixel) : -1 - i;
             entry.Clipped = graphic.IsClipped;
             entry.Clip = graphic.ClipRect;
             int depth = 0;
@@ -80,6 +81,11 @@ internal sealed class CanvasBatcher
     private static Rect WorldBounds(Graphic graphic)
     {
         Rect local = graphic.Mesh.Bounds;
+        if (graphic.SecondMesh is UiMesh second)
+        {
+            local = graphic.Mesh.VertexCount == 0 ? second.Bounds
+                : Rect.FromMinMax(Vector2.Min(local.Min, second.Bounds.Min), Vector2.Max(local.Max, second.Bounds.Max));
+        }
         Matrix4x4 world = graphic.Transform.LocalToWorld;
         Vector3 a = Vector3.Transform(new Vector3(local.X, local.Y, 0), world);
         Vector3 b = Vector3.Transform(new Vector3(local.XMax, local.Y, 0), world);

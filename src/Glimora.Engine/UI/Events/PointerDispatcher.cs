@@ -30,6 +30,7 @@ internal sealed class PointerDispatcher
     private static readonly Action<IDragHandler, PointerEventData> Drag = static (h, e) => h.OnDrag(e);
     private static readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, e) => h.OnEndDrag(e);
     private static readonly Action<IDropHandler, PointerEventData> Drop = static (h, e) => h.OnDrop(e);
+    private static readonly Action<IScrollHandler, PointerEventData> Scroll = static (h, e) => h.OnScroll(e);
 
     private readonly UiSystem _system;
     private readonly Dictionary<int, PointerEventData> _pointers = [];
@@ -61,7 +62,25 @@ internal sealed class PointerDispatcher
         {
             Hover(input.HoverPosition);
         }
+        if (input.ScrollDelta != System.Numerics.Vector2.Zero)
+        {
+            ScrollAt(input.HoverPosition, input.ScrollDelta);
+        }
         ForgetLiftedTouches(pointers);
+    }
+
+    /// <summary>The wheel goes to the nearest scroll handler above the graphic under the mouse.</summary>
+    private void ScrollAt(System.Numerics.Vector2 position, System.Numerics.Vector2 steps)
+    {
+        Graphic? hit = _system.Raycast(position);
+        if (hit?.SceneObjectOrNull is not SceneObject over)
+        {
+            return;
+        }
+        PointerEventData data = Get(Pointer.MouseId);
+        data.ScrollDelta = steps;
+        EventExecution.ExecuteHierarchy(over, data, Scroll);
+        data.ScrollDelta = default;
     }
 
     /// <summary>Drops every pointer's state without sending events (the scene is going away).</summary>

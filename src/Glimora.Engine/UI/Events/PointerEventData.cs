@@ -30,6 +30,9 @@ public sealed class PointerEventData
     /// <summary><see cref="Delta"/> with y pointing up, as UI space does; divide by the canvas's scale factor for canvas units.</summary>
     public Vector2 UiDelta => new(Delta.X, -Delta.Y);
 
+    /// <summary>Wheel steps of this frame (y positive scrolls up, x to the right); zero outside a scroll event.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>Where the pointer went down.</summary>
     public Vector2 PressPosition { get; internal set; }
 

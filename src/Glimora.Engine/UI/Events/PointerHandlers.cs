@@ -63,3 +63,9 @@ public interface IDropHandler
 {
     void OnDrop(PointerEventData eventData);
 }
+
+/// <summary>The mouse wheel turned while the pointer was over this object (see <see cref="PointerEventData.ScrollDelta"/>).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -51,6 +51,11 @@ public abstract class Graphic : Component
     /// <summary>The texture the mesh's texture coordinates refer to; null draws untextured (white).</summary>
     public virtual Texture? MainTexture => Material?.MainTexture;
 
+    /// <summary>A second mesh drawn right after <see cref="Mesh"/> with <see cref="SecondTexture"/> (a text's fallback-font glyphs), or null.</summary>
+    public virtual UiMesh? SecondMesh => null;
+
+    public virtual Texture? SecondTexture => null;
+
     /// <summary>The canvas that drew this graphic in the last layout pass.</summary>
     public Canvas? Canvas { get; internal set; }
 

@@ -25,6 +25,7 @@ public sealed class Label : Graphic, ILayoutElement
 
     private readonly TextLayout _layout = new();
     private readonly TextInfo _info = new();
+    private readonly UiMesh _fallbackMesh = new();
     private string _text = string.Empty;
     private Font? _font;
     private float _fontSize = DefaultFontSize;
@@ -38,6 +39,7 @@ public sealed class Label : Graphic, ILayoutElement
     private Rect _builtBox;
     private float _builtScale = -1f;
     private int _builtGeneration = -1;
+    private int _builtFallbackGeneration = -1;
     private Font? _builtFont;
     private float _fontSizeUsed = DefaultFontSize;
     private bool _preferredDirty = true;
@@ -131,6 +133,11 @@ public sealed class Label : Graphic, ILayoutElement
 
     public Font? ResolvedFont => _font ?? Fonts.Default;
 
+    /// <summary>The glyphs of the fallback font (sub-mesh 1), drawn over the main mesh; empty when the text needs none.</summary>
+    public override UiMesh? SecondMesh => _fallbackMesh.VertexCount > 0 ? _fallbackMesh : null;
+
+    public override Texture? SecondTexture => _info.Meshes.Length > 1 ? _info.Meshes[1].Texture : null;
+
     public float MinWidth => 0f;
 
     /// <summary>The width of the widest line without wrapping, in canvas units.</summary>
@@ -178,12 +185,8 @@ public sealed class Label : Graphic, ILayoutElement
         Upload();
     }
 
-    /// <summary>Draws the positions, colours and texture coordinates now in <see cref="TextInfo"/>'s arrays.</summary>
-    public void UpdateVertexData()
-    {
-        TextMeshInfo mesh = _info.Meshes[0];
-        CopyToMesh(mesh.Vertices, mesh);
-    }
+    /// <summary>Draws the positions, colours and texture coordinates now in <see cref="TextInfo"/>'s arrays, every sub-mesh.</summary>
+    public void UpdateVertexData() => Upload();
 
     /// <summary>Draws <paramref name="vertices"/> as positions, with the colours and texture coordinates of sub-mesh <paramref name="meshIndex"/>.</summary>
     public void UpdateGeometry(Vector3[] vertices, int meshIndex)
@@ -198,24 +201,28 @@ public sealed class Label : Graphic, ILayoutElement
         {
             throw new ArgumentException($"The text has {mesh.VertexCount} vertices, the array only {vertices.Length}.", nameof(vertices));
         }
-        CopyToMesh(vertices, mesh);
+        CopyToMesh(vertices, mesh, DrawnMesh(meshIndex));
     }
 
-    /// <summary>Gives every vertex the text's colour again and draws that.</summary>
+    /// <summary>Gives every vertex of every sub-mesh the text's colour again and draws that.</summary>
     public void RefreshVertexColors()
     {
-        TextMeshInfo mesh = _info.Meshes[0];
-        Color[] colors = mesh.Colors;
-        for (int i = 0; i < mesh.VertexCount; i++)
+        for (int m = 0; m < _info.Meshes.Length; m++)
         {
-            colors[i] = Color;
+            TextMeshInfo mesh = _info.Meshes[m];
+            UiMesh drawn = DrawnMesh(m);
+            Color[] colors = mesh.Colors;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                colors[i] = Color;
+            }
+            int count = Math.Min(mesh.VertexCount, drawn.VertexCount);
+            for (int i = 0; i < count; i++)
+            {
+                drawn.VertexAt(i).Color = Color;
+            }
+            drawn.MarkChanged();
         }
-        int count = Math.Min(mesh.VertexCount, Mesh.VertexCount);
-        for (int i = 0; i < count; i++)
-        {
-            Mesh.VertexAt(i).Color = Color;
-        }
-        Mesh.MarkChanged();
     }
 
     protected override void PopulateMesh(UiMesh mesh, Rect rect)
@@ -243,6 +250,7 @@ public sealed class Label : Graphic, ILayoutElement
         return _layoutDirty || IsVerticesDirty
             || font != _builtFont
             || (font is not null && font.Atlas.Generation != _builtGeneration)
+            || (font?.Fallback is Font fallback && fallback.Atlas.Generation != _builtFallbackGeneration)
             || CanvasScale != _builtScale
             || (SceneObjectOrNull is not null && RectTransform.Rect != _builtBox);
     }
@@ -263,6 +271,7 @@ public sealed class Label : Graphic, ILayoutElement
         _builtScale = scale;
         _builtFont = font;
         _builtGeneration = font?.Atlas.Generation ?? -1;
+        _builtFallbackGeneration = font?.Fallback?.Atlas.Generation ?? -1;
         _layoutDirty = false;
         ClearVerticesDirty();
     }
@@ -294,22 +303,35 @@ public sealed class Label : Graphic, ILayoutElement
         return best;
     }
 
-    private void Upload() => CopyToMesh(_info.Meshes[0].Vertices, _info.Meshes[0]);
+    private void Upload()
+    {
+        CopyToMesh(_info.Meshes[0].Vertices, _info.Meshes[0], Mesh);
+        if (_info.Meshes.Length > 1)
+        {
+            CopyToMesh(_info.Meshes[1].Vertices, _info.Meshes[1], _fallbackMesh);
+        }
+        else if (_fallbackMesh.VertexCount > 0)
+        {
+            _fallbackMesh.Clear();
+        }
+    }
 
-    private void CopyToMesh(Vector3[] positions, TextMeshInfo source)
+    private UiMesh DrawnMesh(int meshIndex) => meshIndex == 0 ? Mesh : _fallbackMesh;
+
+    private static void CopyToMesh(Vector3[] positions, TextMeshInfo source, UiMesh target)
     {
         int count = source.VertexCount;
-        Mesh.Resize(count, source.IndexCount);
+        target.Resize(count, source.IndexCount);
         Color[] colors = source.Colors;
         Vector2[] uvs = source.Uvs0;
         for (int i = 0; i < count; i++)
         {
-            ref UiVertex vertex = ref Mesh.VertexAt(i);
+            ref UiVertex vertex = ref target.VertexAt(i);
             vertex.Position = positions[i];
             vertex.Color = colors[i];
             vertex.Uv = uvs[i];
         }
-        source.Triangles.AsSpan(0, source.IndexCount).CopyTo(Mesh.WritableIndices);
+        source.Triangles.AsSpan(0, source.IndexCount).CopyTo(target.WritableIndices);
     }
 
     private void UpdatePreferredWidth()

@@ -55,6 +55,19 @@ public sealed unsafe class Font
 
     public FontAtlas Atlas { get; }
 
+    /// <summary>
+    /// Where characters this font lacks are taken from (laid out in a second sub-mesh with that
+    /// font's atlas), or null: they show as a question mark.
+    /// </summary>
+    public Font? Fallback { get; set; }
+
+    /// <summary>The font that draws <paramref name="codepoint"/>: this one, or its fallback when only that has the character.</summary>
+    public Font FontFor(int codepoint) =>
+        Fallback is Font fallback && fallback != this && !HasGlyph(codepoint) && fallback.HasGlyph(codepoint) ? fallback : this;
+
+    /// <summary>Whether the font has its own glyph for the character (controls and spaces count as present).</summary>
+    public bool HasGlyph(int codepoint) => Metrics(codepoint).IsOwn;
+
     /// <summary>Reads a font file; throws <see cref="InvalidDataException"/> naming the file when it is not a font.</summary>
     public static Font Load(string path)
     {
@@ -192,11 +205,12 @@ public sealed unsafe class Font
         }
         else if (codepoint < ' ')
         {
-            metrics = new GlyphMetrics(0, 0f, IsEmpty: true); // line breaks and other controls take no room
+            metrics = new GlyphMetrics(0, 0f, IsEmpty: true, IsOwn: true); // line breaks and other controls take no room
         }
         else
         {
             int glyph = StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
+            bool own = glyph != 0;
             if (glyph == 0 && codepoint != '?')
             {
                 // A character the font lacks shows as a question mark rather than an invisible gap.
@@ -205,7 +219,7 @@ public sealed unsafe class Font
             int advance, leftBearing;
             StbTrueType.stbtt_GetGlyphHMetrics(_info, glyph, &advance, &leftBearing);
             bool empty = StbTrueType.stbtt_IsGlyphEmpty(_info, glyph) != 0;
-            metrics = new GlyphMetrics(glyph, advance * _unitsToEm, empty);
+            metrics = new GlyphMetrics(glyph, advance * _unitsToEm, empty, own);
         }
         _metrics[codepoint] = metrics;
         return metrics;
@@ -213,7 +227,7 @@ public sealed unsafe class Font
 
     public override string ToString() => $"Font \"{Name}\"";
 
-    private readonly record struct GlyphMetrics(int GlyphIndex, float Advance, bool IsEmpty);
+    private readonly record struct GlyphMetrics(int GlyphIndex, float Advance, bool IsEmpty, bool IsOwn);
 }
 
 /// <summary>

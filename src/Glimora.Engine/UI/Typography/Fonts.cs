@@ -7,12 +7,16 @@ namespace Glimora.Engine.UI.Typography;
 /// The bundled fonts by file name without extension ("ComicNeue-Bold"), read from
 /// <see cref="Folder"/> on first use and kept for the life of the process. A missing font is
 /// reported once and falls back to <see cref="DefaultName"/>; if that is missing too, texts that
-/// ask for it lay out empty.
+/// ask for it lay out empty. Every font read from the folder takes the characters it lacks
+/// (such as "∞") from <see cref="FallbackName"/>.
 /// </summary>
 public static class Fonts
 {
     public const string DefaultName = "ComicNeue-Bold";
     public const string RegularName = "ComicNeue-Regular";
+
+    /// <summary>Symbols (arrows, maths, shapes) for the characters the other fonts lack.</summary>
+    public const string FallbackName = "DejaVuSans-Symbols";
 
     private static readonly string[] _extensions = [".ttf", ".otf"];
     private static readonly Dictionary<string, Font?> _fonts = new(StringComparer.Ordinal);
@@ -112,6 +116,10 @@ public static class Fonts
             Log.Warning($"The font \"{name}\" is not in {_folder}.");
         }
         _fonts[name] = font;
+        if (font is not null && name != FallbackName)
+        {
+            font.Fallback = Find(FallbackName);
+        }
         return font;
     }
 }

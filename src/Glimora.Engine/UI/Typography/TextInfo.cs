@@ -5,7 +5,8 @@ namespace Glimora.Engine.UI.Typography;
 
 /// <summary>
 /// A laid-out text: one entry per character of the string, one per line, and the glyph quads
-/// in <see cref="Meshes"/> (one sub-mesh, since a text draws with one font atlas). Positions are
+/// in <see cref="Meshes"/>: one sub-mesh per font atlas the text uses, the text's own font first
+/// and its fallback font second (only when a character needed it). Positions are
 /// in the local space of the text's object, y up. The arrays are reused between layouts and may
 /// be longer than their counts; only the first <see cref="CharacterCount"/>,
 /// <see cref="LineCount"/> and <see cref="TextMeshInfo.VertexCount"/> entries are valid.
@@ -24,8 +25,18 @@ public sealed class TextInfo
 
     public int VisibleCharacterCount { get; internal set; }
 
-    /// <summary>The sub-meshes; always exactly one.</summary>
-    public TextMeshInfo[] Meshes { get; } = [new TextMeshInfo()];
+    private readonly TextMeshInfo[] _one;
+    private readonly TextMeshInfo[] _two;
+
+    public TextInfo()
+    {
+        _one = [new TextMeshInfo()];
+        _two = [_one[0], new TextMeshInfo()];
+        Meshes = _one;
+    }
+
+    /// <summary>The sub-meshes: the text's font, then its fallback font when the text needed it.</summary>
+    public TextMeshInfo[] Meshes { get; private set; }
 
     /// <summary>The glyph atlas the quads' texture coordinates point into, or null when nothing was laid out.</summary>
     public Texture? Texture { get; internal set; }
@@ -43,7 +54,15 @@ public sealed class TextInfo
         {
             Lines = new LineInfo[Math.Max(lines, Lines.Length * 2)];
         }
-        Meshes[0].EnsureCapacity(characters * 4);
+        _one[0].EnsureCapacity(characters * 4);
+    }
+
+    /// <summary>Opens the fallback font's sub-mesh, with room for the whole text.</summary>
+    internal TextMeshInfo UseSecondMesh(int characters)
+    {
+        Meshes = _two;
+        _two[1].EnsureCapacity(characters * 4);
+        return _two[1];
     }
 
     internal void Clear()
@@ -51,7 +70,10 @@ public sealed class TextInfo
         CharacterCount = 0;
         LineCount = 0;
         VisibleCharacterCount = 0;
-        Meshes[0].VertexCount = 0;
+        _two[0].VertexCount = 0;
+        _two[1].VertexCount = 0;
+        _two[1].Texture = null;
+        Meshes = _one;
         Size = Vector2.Zero;
     }
 }
@@ -108,6 +130,9 @@ public struct LineInfo
 public sealed class TextMeshInfo
 {
     public int VertexCount { get; internal set; }
+
+    /// <summary>The glyph atlas of this sub-mesh's font, or null when nothing was laid out in it.</summary>
+    public Texture? Texture { get; internal set; }
 
     public int IndexCount => VertexCount / 4 * 6;
 

@@ -20,6 +20,7 @@ public readonly record struct TextLayoutSettings(
 /// wider than the box is split between characters). Widths are advance widths with kerning;
 /// trailing spaces do not count, so a text given exactly its preferred width stays on one line.
 /// The block of lines is aligned in the box by the alignment's row and each line by its column.
+/// A character the font lacks comes from its <see cref="Font.Fallback"/> into the second sub-mesh.
 /// Holds reusable scratch space, so laying out allocates nothing once it has warmed up.
 /// </summary>
 public sealed class TextLayout
@@ -55,18 +56,26 @@ public sealed class TextLayout
             info.Texture = font?.Atlas.Texture;
             return;
         }
-        // Growing the atlas mid-way moves every texture coordinate, so lay out once more.
+        // Growing an atlas mid-way moves every texture coordinate, so lay out once more.
+        Font? fallback = font.Fallback;
         for (int attempt = 0; attempt < 3; attempt++)
         {
             int generation = font.Atlas.Generation;
+            int fallbackGeneration = fallback?.Atlas.Generation ?? 0;
             BuildOnce(info, text, font, settings);
-            if (font.Atlas.Generation == generation)
+            if (font.Atlas.Generation == generation && (fallback?.Atlas.Generation ?? 0) == fallbackGeneration)
             {
                 break;
             }
         }
         font.Atlas.ApplyChanges();
         info.Texture = font.Atlas.Texture;
+        info.Meshes[0].Texture = font.Atlas.Texture;
+        if (info.Meshes.Length > 1 && fallback is not null)
+        {
+            fallback.Atlas.ApplyChanges();
+            info.Meshes[1].Texture = fallback.Atlas.Texture;
+        }
     }
 
     private void BuildOnce(TextInfo info, string text, Font font, in TextLayoutSettings s)
@@ -84,16 +93,12 @@ public sealed class TextLayout
         float top = s.Box.YMax - (s.Box.Height - blockHeight) * fromTop;
         float column = s.Alignment.Horizontal();
         float pixel = size / s.RasterSize;
-        float atlasWidth = font.Atlas.Texture.Width;
-        float atlasHeight = font.Atlas.Texture.Height;
 
         TextMeshInfo mesh = info.Meshes[0];
-        Vector3[] vertices = mesh.Vertices;
-        Color[] colors = mesh.Colors;
-        Vector2[] uvs = mesh.Uvs0;
-        Vector2[] uvs1 = mesh.Uvs1;
+        TextMeshInfo? second = null;
         CharacterInfo[] characters = info.Characters;
         int vertex = 0;
+        int secondVertex = 0;
         int visible = 0;
         float widest = 0f;
 
@@ -103,15 +108,17 @@ public sealed class TextLayout
             float baseline = top - ascent - li * lineHeight;
             float x = s.Box.X + (s.Box.Width - line.Width) * column;
             int prev = -1;
+            Font? prevFont = null;
             int lineVisible = 0;
             for (int ci = line.Start; ci < line.End; ci++)
             {
                 char c = text[ci];
-                if (prev >= 0)
+                Font glyphFont = font.FontFor(c);
+                if (prev >= 0 && glyphFont == prevFont)
                 {
-                    x += font.Kerning(prev, c) * size;
+                    x += glyphFont.Kerning(prev, c) * size;
                 }
-                float advance = font.Advance(c) * size;
+                float advance = glyphFont.Advance(c) * size;
                 ref CharacterInfo ch = ref characters[ci];
                 ch = new CharacterInfo
                 {
@@ -128,42 +135,38 @@ public sealed class TextLayout
                     TopRight = new Vector3(x + advance, baseline + ascent, 0),
                     BottomRight = new Vector3(x + advance, baseline + descent, 0),
                 };
-                GlyphImage image = font.IsVisible(c) ? font.GetImage(c, s.RasterSize) : default;
+                GlyphImage image = glyphFont.IsVisible(c) ? glyphFont.GetImage(c, s.RasterSize) : default;
                 if (!image.IsEmpty)
                 {
                     float left = x + image.OffsetX * pixel;
                     float right = left + image.Width * pixel;
                     float glyphTop = baseline - image.OffsetY * pixel;
                     float bottom = glyphTop - image.Height * pixel;
-                    float u0 = image.AtlasX / atlasWidth;
-                    float u1 = (image.AtlasX + image.Width) / atlasWidth;
-                    float v0 = image.AtlasY / atlasHeight;
-                    float v1 = (image.AtlasY + image.Height) / atlasHeight;
                     ch.IsVisible = true;
-                    ch.VertexIndex = vertex;
                     ch.BottomLeft = new Vector3(left, bottom, 0);
                     ch.TopLeft = new Vector3(left, glyphTop, 0);
                     ch.TopRight = new Vector3(right, glyphTop, 0);
                     ch.BottomRight = new Vector3(right, bottom, 0);
-                    vertices[vertex] = ch.BottomLeft;
-                    vertices[vertex + 1] = ch.TopLeft;
-                    vertices[vertex + 2] = ch.TopRight;
-                    vertices[vertex + 3] = ch.BottomRight;
-                    uvs[vertex] = new Vector2(u0, v1);
-                    uvs[vertex + 1] = new Vector2(u0, v0);
-                    uvs[vertex + 2] = new Vector2(u1, v0);
-                    uvs[vertex + 3] = new Vector2(u1, v1);
-                    for (int k = 0; k < 4; k++)
+                    if (glyphFont == font)
                     {
-                        colors[vertex + k] = s.Color;
-                        uvs1[vertex + k] = Vector2.Zero;
+                        ch.VertexIndex = vertex;
+                        WriteQuad(mesh, vertex, ch, image, font.Atlas.Texture, s.Color);
+                        vertex += 4;
                     }
-                    vertex += 4;
+                    else
+                    {
+                        second ??= info.UseSecondMesh(text.Length);
+                        ch.MaterialIndex = 1;
+                        ch.VertexIndex = secondVertex;
+                        WriteQuad(second, secondVertex, ch, image, glyphFont.Atlas.Texture, s.Color);
+                        secondVertex += 4;
+                    }
                     visible++;
                     lineVisible++;
                 }
                 x += advance;
                 prev = c;
+                prevFont = glyphFont;
             }
             // An empty line (after a closing line break) points at that line break.
             int first = line.End > line.Start ? line.Start : Math.Max(0, line.Start - 1);
@@ -184,7 +187,34 @@ public sealed class TextLayout
         info.LineCount = lineCount;
         info.VisibleCharacterCount = visible;
         mesh.VertexCount = vertex;
+        if (second is not null)
+        {
+            second.VertexCount = secondVertex;
+        }
         info.Size = new Vector2(widest, blockHeight);
+    }
+
+    private static void WriteQuad(TextMeshInfo mesh, int vertex, in CharacterInfo ch, GlyphImage image, Texture atlas, Color color)
+    {
+        float u0 = image.AtlasX / (float)atlas.Width;
+        float u1 = (image.AtlasX + image.Width) / (float)atlas.Width;
+        float v0 = image.AtlasY / (float)atlas.Height;
+        float v1 = (image.AtlasY + image.Height) / (float)atlas.Height;
+        Vector3[] vertices = mesh.Vertices;
+        Vector2[] uvs = mesh.Uvs0;
+        vertices[vertex] = ch.BottomLeft;
+        vertices[vertex + 1] = ch.TopLeft;
+        vertices[vertex + 2] = ch.TopRight;
+        vertices[vertex + 3] = ch.BottomRight;
+        uvs[vertex] = new Vector2(u0, v1);
+        uvs[vertex + 1] = new Vector2(u0, v0);
+        uvs[vertex + 2] = new Vector2(u1, v0);
+        uvs[vertex + 3] = new Vector2(u1, v1);
+        for (int k = 0; k < 4; k++)
+        {
+            mesh.Colors[vertex + k] = color;
+            mesh.Uvs1[vertex + k] = Vector2.Zero;
+        }
     }
 
     private static float BlockHeight(Font font, float size, float lineSpacing, int lineCount) =>
@@ -203,6 +233,7 @@ public sealed class TextLayout
             float widthAtBreak = 0f;
             int lastBreak = -1;
             int prev = -1;
+            Font? prevFont = null;
             int end = n;
             int next = n;
             for (int j = i; j < n; j++)
@@ -213,7 +244,8 @@ public sealed class TextLayout
                     end = next = j + 1;
                     break;
                 }
-                float advance = font.Advance(c) * size + (prev >= 0 ? font.Kerning(prev, c) * size : 0f);
+                Font glyphFont = font.FontFor(c);
+                float advance = glyphFont.Advance(c) * size + (prev >= 0 && glyphFont == prevFont ? glyphFont.Kerning(prev, c) * size : 0f);
                 bool space = char.IsWhiteSpace(c);
                 if (!space && j > i && pen + advance > maxWidth + WrapSlack)
                 {
@@ -239,6 +271,7 @@ public sealed class TextLayout
                     width = pen;
                 }
                 prev = c;
+                prevFont = glyphFont;
             }
             AddLine(ref count, i, end, width);
             i = next;

@@ -22,8 +22,10 @@ public enum ScrollMovement
 /// springs back inside its edges. Motion runs on real time, so it works while the game is
 /// paused. <see cref="NormalizedPosition"/> is (0, 0) with the content's bottom-left corner in
 /// view and (1, 1) with its top-right. Put a <see cref="RectMask"/> on the viewport to clip.
+/// The mouse wheel moves the content <see cref="ScrollSensitivity"/> canvas units a step and
+/// stops it at its edges (a view that scrolls only sideways takes the wheel sideways).
 /// </summary>
-public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>Speeds below this (canvas units per second) stop the glide.</summary>
     private const float StopSpeed = 1f;
@@ -65,6 +67,9 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     }
 
     public bool Inertia { get; set; } = true;
+
+    /// <summary>Canvas units the content moves per wheel step.</summary>
+    public float ScrollSensitivity { get; set; } = 48f;
 
     /// <summary>Share of the glide speed left after one second, 0 to 1.</summary>
     public float DecelerationRate
@@ -152,6 +157,28 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content is null || !IsActiveAndEnabled || _dragging || !float.IsFinite(ScrollSensitivity))
+        {
+            return;
+        }
+        Vector2 steps = eventData.ScrollDelta;
+        if (!Vertical && Horizontal && steps.X == 0f)
+        {
+            steps = new Vector2(-steps.Y, 0f); // wheel down scrolls a sideways list to the right
+        }
+        UpdateBounds();
+        Velocity = Vector2.Zero;
+        // Wheel up shows what is above: the content moves down (UI space is y up).
+        Vector2 position = Content.AnchoredPosition + new Vector2(-steps.X, -steps.Y) * ScrollSensitivity;
+        if (MovementType != ScrollMovement.Unrestricted)
+        {
+            position += CalculateOffset(position - Content.AnchoredPosition);
+        }
+        SetContentPosition(position);
+    }
 
     protected override void OnDisabled()
     {
