@@ -46,6 +46,9 @@ public sealed class GameCommandTests : IDisposable
     [InlineData(2, "--set", "--set needs a value.", true)]
     [InlineData(0, "--headless --frames 30 --console 0", "", false)]
     [InlineData(2, "--console 70000", "--console needs a port from 0 to 65535", true)]
+    [InlineData(2, "--safe-area 10,0,1200", "--safe-area needs X,Y,W,H in pixels", true)]
+    [InlineData(2, "--safe-area 10,0,-5,720", "--safe-area needs X,Y,W,H in pixels", true)]
+    [InlineData(0, "--headless --frames 3 --safe-area 60,0,1160,720", "", false)]
     [InlineData(2, "--headless --level 1 --replay x.replay --console 0", "--console drives a running game", true)]
     public void The_command_line_runs_headless_and_refuses_what_it_does_not_understand(int exitCode, string arguments, string said, bool usage)
     {
@@ -59,6 +62,21 @@ public sealed class GameCommandTests : IDisposable
         }
         // A command line that does not parse is answered with the usage, a refused name is not.
         Assert.Equal(usage, result.Errors.Contains(CommandLine.Usage, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_faked_safe_area_reaches_the_display_and_keeps_its_insets_when_the_view_is_resized()
+    {
+        EngineRuntime? handed = null;
+        GameCommand.Run(["--data-dir", _home, "--safe-area", "60,20,1160,680"], TextWriter.Null, TextWriter.Null, (runtime, _) =>
+        {
+            handed = runtime;
+            return 0;
+        });
+
+        Assert.Equal(new Rect(60, 20, 1160, 680), handed!.Display.SafeArea);
+        handed.Display.Resize(1920, 1080);
+        Assert.Equal(new Rect(60, 20, 1800, 1040), handed.Display.SafeArea);
     }
 
     [Fact]

@@ -420,26 +420,30 @@ internal sealed class WorldDrawer : IDisposable
 
     private void DrawText(TextRenderer renderer)
     {
-        // Laid out by the engine, the same layout the UI's labels and headless runs use.
+        // Laid out by the engine, the same layout the UI's labels and headless runs use; one
+        // sub-mesh per font atlas (the fallback font's glyphs in the second).
         TextInfo info = renderer.TextInfo;
-        TextMeshInfo mesh = info.Meshes[0];
-        if (mesh.VertexCount == 0 || info.Texture is null)
-        {
-            return;
-        }
         Matrix4x4 world = Drawn(renderer.Transform);
         Color tint = renderer.Color * renderer.EffectiveMaterial.Color;
-        var state = DrawState.Plain(_textures.Get(info.Texture), _pointSampling ? SamplerState.PointClamp : SamplerState.LinearClamp,
-            _blends.For(renderer.EffectiveMaterial));
-        int first = _batch.Reserve(state, mesh.VertexCount, mesh.IndexCount);
-        for (int i = 0; i < mesh.VertexCount; i++)
+        for (int m = 0; m < info.Meshes.Length; m++)
         {
-            Vector2 uv = mesh.Uvs0[i];
-            SetVertex(first + i, Vector3.Transform(mesh.Vertices[i], world), Convert.ToXna(mesh.Colors[i] * tint), uv.X, uv.Y, worldUv: false);
-        }
-        for (int i = 0; i < mesh.IndexCount; i++)
-        {
-            _batch.Index(first + mesh.Triangles[i]);
+            TextMeshInfo mesh = info.Meshes[m];
+            if (mesh.VertexCount == 0 || mesh.Texture is null)
+            {
+                continue;
+            }
+            var state = DrawState.Plain(_textures.Get(mesh.Texture), _pointSampling ? SamplerState.PointClamp : SamplerState.LinearClamp,
+                _blends.For(renderer.EffectiveMaterial));
+            int first = _batch.Reserve(state, mesh.VertexCount, mesh.IndexCount);
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                Vector2 uv = mesh.Uvs0[i];
+                SetVertex(first + i, Vector3.Transform(mesh.Vertices[i], world), Convert.ToXna(mesh.Colors[i] * tint), uv.X, uv.Y, worldUv: false);
+            }
+            for (int i = 0; i < mesh.IndexCount; i++)
+            {
+                _batch.Index(first + mesh.Triangles[i]);
+            }
         }
     }
 

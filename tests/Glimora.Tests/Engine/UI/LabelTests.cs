@@ -205,6 +205,56 @@ public sealed class LabelTests
         Assert.Equal(questionUv, missingUv);
     }
 
+    [Fact]
+    public void A_character_only_the_fallback_font_has_goes_into_a_second_sub_mesh_with_its_own_atlas()
+    {
+        using var ui = new UiFixture();
+        Label label = NewLabel(ui, "x\u221E y", new Vector2(400, 100), size: 40);
+        ui.Step();
+
+        TextInfo info = label.TextInfo;
+
+        Assert.Equal(2, info.Meshes.Length);
+        CharacterInfo infinity = info.Characters[1];
+        Assert.True(infinity.IsVisible);
+        Assert.Equal(1, infinity.MaterialIndex);
+        Assert.Equal(0, infinity.VertexIndex);
+        Assert.Equal((0, 0, 0), (info.Characters[0].MaterialIndex, info.Characters[0].VertexIndex, info.Characters[3].VertexIndex - 4));
+        Assert.Equal(8, info.Meshes[0].VertexCount);
+        Assert.Equal(4, info.Meshes[1].VertexCount);
+        Assert.NotSame(info.Meshes[0].Texture, info.Meshes[1].Texture);
+        Assert.Same(info.Meshes[1].Texture, label.SecondTexture);
+        Assert.Equal(4, label.SecondMesh!.VertexCount);
+        Assert.True(infinity.BottomLeft.X >= info.Characters[0].Origin, "the sign sits after the x, on the same pen");
+
+        label.Text = "x y";
+        ui.Step();
+        Assert.Single(label.TextInfo.Meshes);
+        Assert.Null(label.SecondMesh);
+    }
+
+    [Fact]
+    public void Editing_the_second_sub_mesh_draws_through_UpdateGeometry_and_RefreshVertexColors_reaches_it()
+    {
+        using var ui = new UiFixture();
+        Label label = NewLabel(ui, "\u221E", new Vector2(400, 100), size: 40);
+        label.DrawsItself = false;
+        ui.Step();
+        TextMeshInfo second = label.TextInfo.Meshes[1];
+        var moved = new Vector3[second.VertexCount];
+        for (int i = 0; i < moved.Length; i++)
+        {
+            moved[i] = second.Vertices[i] + new Vector3(0, 10, 0);
+            second.Colors[i] = Color.Black;
+        }
+
+        label.UpdateGeometry(moved, 1);
+        Assert.Equal(moved[0], label.SecondMesh!.Vertices[0].Position);
+        label.RefreshVertexColors();
+        Assert.Equal(label.Color, label.SecondMesh.Vertices[0].Color);
+        Assert.Equal(label.Color, second.Colors[0]);
+    }
+
     private static Label NewLabel(UiFixture ui, string text, Vector2 box, float size)
     {
         RectTransform rect = UiObjects.CreateRect(ui.Canvas.Transform, "Label", new Vector2(0.5f), Vector2.Zero, box);

@@ -142,6 +142,36 @@ public sealed class WidgetTests
         Assert.Equal(0.5f, scroll.NormalizedPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData(ScrollMovement.Clamped)]
+    [InlineData(ScrollMovement.Elastic)]
+    public void The_mouse_wheel_over_a_list_scrolls_it_step_by_step_and_stops_at_its_ends(ScrollMovement movement)
+    {
+        using var ui = new UiFixture();
+        (ScrollView scroll, RectTransform content) = NewList(ui, movement);
+        ui.Runtime.Input.QueueHover(new Vector2(200, 200));
+        ui.Step();
+
+        ui.Runtime.Input.QueueScroll(new Vector2(0, -1));
+        ui.Runtime.Input.QueueScroll(new Vector2(0, -1)); // two notches in one frame: both count
+        ui.Step();
+        Assert.Equal(2 * scroll.ScrollSensitivity, content.AnchoredPosition.Y, 2);
+
+        ui.Runtime.Input.QueueScroll(new Vector2(0, -50));
+        ui.Step(2);
+        Assert.Equal(400f, content.AnchoredPosition.Y, 2); // the bottom of the list, not past it
+
+        ui.Runtime.Input.QueueScroll(new Vector2(0, 3));
+        ui.Step();
+        Assert.Equal(400f - 3 * scroll.ScrollSensitivity, content.AnchoredPosition.Y, 2);
+
+        ui.Runtime.Input.QueueHover(new Vector2(900, 600)); // away from the list the wheel does nothing
+        ui.Step();
+        ui.Runtime.Input.QueueScroll(new Vector2(0, 3));
+        ui.Step();
+        Assert.Equal(400f - 3 * scroll.ScrollSensitivity, content.AnchoredPosition.Y, 2);
+    }
+
     /// <summary>A 300 x 200 view at screen (100, 100) onto a 600 tall content pinned to its top.</summary>
     private static (ScrollView, RectTransform) NewList(UiFixture ui, ScrollMovement movement)
     {
