@@ -55,6 +55,7 @@ public static class GlimoraSetup
         runtime.Scenes.Register(AdLab.Name, AdLab.Build);
         runtime.Scenes.Register(SoundTest.Name, SoundTest.Build);
         runtime.Scenes.Register(UiLab.Name, UiLab.Build);
+        UIGallery.Register(runtime);
         runtime.Scenes.Register(PanelLab.Name, PanelLab.Build);
         runtime.Scenes.Register(NetLab.Name, NetLab.Build);
         return content;

@@ -22,7 +22,8 @@ namespace Glimora.Game.Screens;
 /// scrolling grid of level buttons on a card) and a row of controls along the bottom: the gear that
 /// opens the settings card, the advertisement button that resumes a level from its checkpoint, the
 /// play button that opens the selected level, the credits and quit; in the top-right corner the news
-/// button, shown only when the maker has news (<see cref="TitleNews"/>). Escape quits too, unless the
+/// button, shown only when the maker has news (<see cref="TitleNews"/>); in the top-left corner the
+/// "Extras" door to the extra scenes (<see cref="TitleExtras"/>). Escape quits too, unless the
 /// settings card is up: then it closes the card.
 /// </summary>
 public static class TitleScene
@@ -75,6 +76,7 @@ public static class TitleScene
         Button gear = AddSettingsButton(canvas);
         AddResumeButton(canvas, transition, FadeMusic);
         TitleNews.Add(canvas, scene.Runtime);
+        Button? extrasButton = TitleExtras.AddButton(canvas);
 
         TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, BottomRow - 4f), new Vector2(240, 84), fontSize: 44f)
             .OnClick.Add(() =>
@@ -100,7 +102,8 @@ public static class TitleScene
         // Last, so the card and its dimmed page lie over everything else.
         AlphaPanel scrim = GameScrim.CreatePage(canvas.Transform);
         PopUpPanel settings = SettingsCard.Build(canvas.Transform, scene.Runtime);
-        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [settings] });
+        PopUpPanel? extras = TitleExtras.AddCard(canvas, extrasButton, transition, FadeMusic);
+        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = extras is null ? [settings] : [settings, extras] });
         gear.OnClick.Add(settings.Show);
     }
 
