@@ -40,8 +40,8 @@ internal static class GalleryFlipBookPage
 
         page.Ui.Label(GalleryPage.At(page.Root.Transform, "Sprite heading", new Vector2(640, UIGallery.PageTop + 30f), new Vector2(360, 40)),
             "AnimSprite", 30f, Palette.Pencil, TextAnchor.MiddleCenter, bold: true);
-        page.Note(page.Root.Transform, "a sprite on the page, 4 pictures in 0.8 s", new Vector2(640, UIGallery.PageTop + 390f), new Vector2(360, 30), 18f, TextAnchor.MiddleCenter);
-        SceneObject sprite = page.Scene.CreateObject("Breathing walker", new Vector3(0f, -0.1f, 0f));
+        page.Note(page.Root.Transform, "a sprite on the page: 4 pictures in 0.8 s", new Vector2(640, UIGallery.PageTop + 390f), new Vector2(360, 30), 18f, TextAnchor.MiddleCenter);
+        SceneObject sprite = page.Scene.CreateObject("Walking walker", new Vector3(0f, -1.7f, 0f));
         sprite.Transform.LocalScale = new Vector3(2.6f, 2.6f, 1f);
         sprite.AddComponent(new SpriteRenderer { Sprite = walker.Idle[0], SortingLayer = "Foreground" });
         sprite.AddComponent(new AnimSprite { Sprites = [walker.Walk[1], walker.Walk[3], walker.Walk[5], walker.Walk[7]], Duration = 0.8f });

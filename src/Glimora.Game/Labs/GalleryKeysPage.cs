@@ -49,7 +49,7 @@ internal static class GalleryKeysPage
                 AddKey(page, keys, letter, new Vector2(left + i * (Key + Gap), 170 + r * (Key + Gap)), new Vector2(Key, Key), () => keyboard.Pressed(letter));
             }
         }
-        AddKey(page, keys, Keyboard.DeleteKeyName, new Vector2(640, 170 + 2 * (Key + Gap)), new Vector2(110, Key), keyboard.Delete, "Delete");
+        AddKey(page, keys, Keyboard.DeleteKeyName, new Vector2(672, 170 + 2 * (Key + Gap)), new Vector2(110, Key), keyboard.Delete, "Delete");
 
         RectTransform options = UiObjects.CreateRect(card.Transform, "Options", new Vector2(0, 0), new Vector2(40, 24), new Vector2(680, 44));
         options.Pivot = Vector2.Zero;

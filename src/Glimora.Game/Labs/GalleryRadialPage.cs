@@ -122,7 +122,7 @@ internal static class GalleryRadialPage
         outline.Color = Color.White.WithAlpha(0.7f);
         RectTransform caption = UiObjects.CreateRect(frame.Transform, "Caption", new Vector2(1, 0), new Vector2(-16, 10), new Vector2(560, 28));
         caption.Pivot = new Vector2(1, 0);
-        page.Ui.Label(caption, "SafeArea: this red frame keeps to the screen's safe area (try --safe-area 60,0,1160,720)",
+        page.Ui.Label(caption, "SafeArea: the red frame keeps to the safe area (--safe-area 60,0,1160,720)",
             16f, Palette.InkRed, TextAnchor.MiddleRight);
     }
 }

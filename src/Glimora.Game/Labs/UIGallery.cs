@@ -15,7 +15,8 @@ namespace Glimora.Game.Labs;
 /// The framework's UI extras on pages of the sketchbook, switched by a tab bar: animated text,
 /// blinkers, flip-books and the billboard, the radial picker and layouts, the keyboard and its
 /// neighbours, and the model viewer with draggable cards. Open it with --scene UIGallery or from
-/// the title's "Extras"; Escape or "Back" returns to the title.
+/// the title's "Extras" (--scene UIGallery.Radial and the like open it on that page); Escape or
+/// "Back" returns to the title.
 /// </summary>
 public static class UIGallery
 {
@@ -38,9 +39,21 @@ public static class UIGallery
     private const float TabWidth = 176f;
     private const float TabHeight = 46f;
 
-    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(Name, Build);
+    /// <summary>Registers the gallery, and "UIGallery.Radial" and the like, which open it on that page.</summary>
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register(Name, scene => Build(scene, 0));
+        for (int i = 0; i < Pages.Length; i++)
+        {
+            int page = i;
+            runtime.Scenes.Register(PageSceneName(i), scene => Build(scene, page));
+        }
+    }
 
-    public static void Build(Scene scene)
+    /// <summary>The scene name that opens the gallery on page <paramref name="index"/>: "UIGallery." and the tab's caption.</summary>
+    public static string PageSceneName(int index) => $"{Name}.{Pages[index].Tab}";
+
+    public static void Build(Scene scene, int firstPage)
     {
         LabUi.PaperPage(scene, 13);
         Canvas canvas = UiObjects.CreateCanvas(scene, "Canvas");
@@ -68,7 +81,11 @@ public static class UIGallery
             ui.Label(UiObjects.CreateStretched(tab.Transform, "Caption"), Pages[i].Tab, 24f, Palette.Pencil, TextAnchor.MiddleCenter, bold: true);
             tab.SceneObject.AddComponent(new TabButton { Panel = pages[i] });
         }
-        tabs.SceneObject.AddComponent(new TabBar { BgDefaultColor = Color.White, BgSelectedColor = new Color(1f, 0.86f, 0.62f) });
+        var tabBar = tabs.SceneObject.AddComponent(new TabBar { BgDefaultColor = Color.White, BgSelectedColor = new Color(1f, 0.86f, 0.62f) });
+        if (firstPage > 0 && firstPage < tabBar.Buttons.Count)
+        {
+            tabBar.OnTabSelected(tabBar.Buttons[firstPage]);
+        }
         RectTransform back = UiObjects.CreateRect(canvas.Transform, "Back", new Vector2(1, 1), new Vector2(-40, -26), new Vector2(130, 46));
         back.Pivot = new Vector2(1, 1);
         ui.Button(back.Transform, "Back", () => scene.Runtime.Scenes.Load(TitleScene.Name), height: 46f)
