@@ -23,6 +23,7 @@ public sealed class FreeLookCamera : Component
 
     private float _yaw;
     private float _pitch;
+    private bool _placed;
 
     public Landscape? Ground { get; set; }
 
@@ -52,7 +53,11 @@ public sealed class FreeLookCamera : Component
 
     protected override void OnDisabled() => Runtime.Input.PointerLockWanted = false;
 
-    protected override void OnStart() => Turn();
+    protected override void OnCreated()
+    {
+        _placed = true;
+        Turn();
+    }
 
     protected override void OnFrame()
     {
@@ -97,5 +102,11 @@ public sealed class FreeLookCamera : Component
         return p;
     }
 
-    private void Turn() => Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(_pitch, _yaw, 0f));
+    private void Turn()
+    {
+        if (_placed)
+        {
+            Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(_pitch, _yaw, 0f));
+        }
+    }
 }

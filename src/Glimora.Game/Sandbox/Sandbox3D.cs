@@ -1,0 +1,157 @@
+using System.Numerics;
+using Glimora.Engine;
+using Glimora.Engine.Audio;
+using Glimora.Engine.Physics3D;
+using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Particles;
+using Glimora.Engine.Scenes;
+using Glimora.Engine.UI;
+using Glimora.Game.Framework.Settings;
+using Glimora.Game.Framework.Sketchbook;
+using Glimora.Game.Labs;
+using Glimora.Game.Sounds;
+
+namespace Glimora.Game.Sandbox;
+
+/// <summary>
+/// "Sandbox3D": a pencil-sketched landscape to walk and build in, showing what the 3D platform
+/// does. Seeded hills around a flat field and a pond, a sun crossing the sky over a day with the
+/// fog following, a lamp post that lights at dusk, crates, balls and a hinged gate under 3D
+/// physics, a bubbling pond and knocking crates heard from where they are, and a free-look camera.
+/// </summary>
+public static class Sandbox3D
+{
+    public const string Name = "Sandbox3D";
+
+    /// <summary>The seed of the landscape and its pictures.</summary>
+    public const ulong Seed = 2027;
+
+    public const string TimeOfDayKey = "sandbox.timeOfDay";
+    public const string DaySecondsKey = "sandbox.daySeconds";
+    public const string BenchmarkKey = "sandbox.benchmark";
+
+    /// <summary>Where the camera starts: on the field's edge, looking past the props to the pond.</summary>
+    public static readonly Vector2 StartPosition = new(36f, 38f);
+    public const float StartYaw = -128f;
+    public const float StartPitch = 9f;
+
+    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        EngineRuntime runtime = scene.Runtime;
+        GameSettings settings = GameSettings.Of(runtime);
+        Landscape land = Landscape.Generate(Seed);
+        var materials = new SandboxMaterials(Seed);
+        PhysicsWorld3D.Of(runtime);
+
+        scene.RenderSettings.SkyMaterial = materials.Sky;
+        Light sun = scene.CreateObject("Sun").AddComponent(new Light { Type = LightType.Directional });
+        scene.RenderSettings.Sun = sun;
+        SceneObject fill = scene.CreateObject("Sky light");
+        fill.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(70f, 160f, 0f));
+        fill.AddComponent(new Light { Type = LightType.Directional, Color = new Color(0.75f, 0.8f, 1f), Intensity = 0.18f });
+
+        var day = scene.CreateObject("Day").AddComponent(new DayCycle
+        {
+            Sun = sun,
+            Sky = materials.Sky,
+            TimeOfDay = settings.GetFloat(TimeOfDayKey),
+        });
+        float daySeconds = settings.GetFloat(DaySecondsKey);
+        day.Speed = daySeconds > 0f ? 1f / daySeconds : 0f;
+
+        BuildTerrain(scene, land, materials);
+        BuildPond(scene, land, materials);
+        SandboxProps.Build(scene, land, materials, day);
+        BuildCamera(scene, land);
+        BuildHint(scene);
+        if (settings.GetBool(BenchmarkKey))
+        {
+            scene.CreateObject("Frame probe").AddComponent<SandboxFrameProbe>();
+        }
+    }
+
+    private static void BuildTerrain(Scene scene, Landscape land, SandboxMaterials materials)
+    {
+        SceneObject terrain = scene.CreateObject("Terrain", Landscape.Origin);
+        terrain.AddComponent(new TerrainCollider3D
+        {
+            Data = new TerrainData3D(Landscape.Resolution, new Vector3(Landscape.Width, Landscape.MaxHeight, Landscape.Width), land.Heights),
+        });
+        SceneObject chunks = scene.CreateObject("Terrain chunks");
+        Mesh[] meshes = TerrainMeshes.Build(land);
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            scene.CreateObject(meshes[i].Name, parent: chunks.Transform)
+                .AddComponent(new MeshRenderer { Mesh = meshes[i], SharedMaterial = materials.Ground });
+        }
+    }
+
+    private static void BuildPond(Scene scene, Landscape land, SandboxMaterials materials)
+    {
+        Vector2 c = Landscape.PondCenter;
+        SceneObject pond = scene.CreateObject("Pond", new Vector3(c.X, Landscape.WaterLevel, c.Y));
+        var builder = new MeshBuilder();
+        const int around = 28;
+        float radius = Landscape.PondRadius * 1.45f;
+        int middle = builder.Vertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
+        for (int a = 0; a <= around; a++)
+        {
+            float angle = MathF.Tau * a / around;
+            var p = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            builder.Vertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / 6f);
+            if (a > 0)
+            {
+                builder.Triangle(middle, middle + a, middle + a + 1, Vector3.UnitY);
+            }
+        }
+        pond.AddComponent(new MeshRenderer { Mesh = builder.ToMesh("pond"), SharedMaterial = materials.Water });
+        pond.AddComponent(new AudioPlayer
+        {
+            Clip = SandboxSounds.PondBubbling,
+            Loop = true,
+            SpatialBlend = 1f,
+            MinDistance = 3f,
+            MaxDistance = 45f,
+            Volume = 0.8f,
+        }).Play();
+        pond.AddComponent(new ParticleSystem
+        {
+            StartLifetime = new FloatRange(0.5f, 1.1f),
+            StartSpeed = new FloatRange(0.15f, 0.4f),
+            StartSize = new FloatRange(0.08f, 0.2f),
+            StartColor = Color.Lerp(Palette.Paper, Palette.InkBlue, 0.35f).WithAlpha(0.85f),
+            EmissionRate = 10f,
+            ShapeRadius = Landscape.PondRadius * 0.6f,
+            SpreadAngle = 10f,
+            SimulationSpace = SimulationSpace.World,
+            Seed = Seed,
+        });
+    }
+
+    private static void BuildCamera(Scene scene, Landscape land)
+    {
+        SceneObject eye = scene.CreateObject("Main Camera", land.OnGround(StartPosition.X, StartPosition.Y, 2.6f));
+        eye.Tag = Camera.MainTag;
+        eye.AddComponent(new Camera
+        {
+            Orthographic = false,
+            FieldOfView = 62f,
+            NearClipPlane = 0.2f,
+            FarClipPlane = 400f,
+            BackgroundColor = Palette.Paper,
+        });
+        eye.AddComponent(new AudioListener { Space = ListenerSpace.World });
+        eye.AddComponent(new FreeLookCamera { Ground = land, Yaw = StartYaw, Pitch = StartPitch });
+    }
+
+    private static void BuildHint(Scene scene)
+    {
+        Canvas canvas = UiObjects.CreateCanvas(scene, "Sandbox hint");
+        var ui = new LabUi(Seed);
+        RectTransform hint = UiObjects.CreateRect(canvas.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(900f, 40f));
+        ui.Label(hint, "Click to look around · W A S D to walk · E/Q up and down · Shift to hurry · Esc frees the mouse",
+            20f, Palette.Pencil, TextAnchor.MiddleCenter);
+    }
+}
