@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
     ["physics"] = Glimora.Bench.Physics2D.PhysicsTickBenchmark.Run,
     ["render"] = Glimora.Bench.Rendering.LevelFrameBenchmark.Run,
+    ["sandbox"] = Glimora.Bench.Rendering.SandboxBenchmark.Run,
     ["ads"] = Glimora.Bench.Ads.AdFrameBenchmark.Run,
     ["sounds"] = Glimora.Bench.Audio.SoundSynthesisBenchmark.Run,
     ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,

@@ -17,7 +17,10 @@ public sealed class DayCycle : Component
 
     private const float DayFogStart = 45f, DayFogEnd = 230f;
     private const float NightFogStart = 8f, NightFogEnd = 95f;
-    private const float NightAmbient = 0.28f, NoonAmbient = 0.85f;
+    private const float NightAmbient = 0.3f, NoonAmbient = 0.5f;
+
+    /// <summary>The sun at its height: with the noon ambient light, flat paper comes out just short of white.</summary>
+    private const float MaxSunIntensity = 0.62f;
 
     private static readonly Color NoonSun = new(1f, 0.97f, 0.9f);
     private static readonly Color LowSun = new(1f, 0.72f, 0.48f);
@@ -83,7 +86,7 @@ public sealed class DayCycle : Component
                 sun.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(angle, -SunHeading, 0f));
                 float height = Math.Max(0f, -sun.Direction.Y);
                 sun.Color = Color.Lerp(LowSun, NoonSun, MathF.Sqrt(height));
-                sun.Intensity = 0.95f * Math.Clamp(height * 4f, 0f, 1f);
+                sun.Intensity = MaxSunIntensity * Math.Clamp(height * 4f, 0f, 1f);
             }
         }
         float s = Math.Min(1f, MathF.Abs(MathF.Sin(MathF.PI * _time)));

@@ -50,7 +50,7 @@ public static class Sandbox3D
         scene.RenderSettings.Sun = sun;
         SceneObject fill = scene.CreateObject("Sky light");
         fill.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(70f, 160f, 0f));
-        fill.AddComponent(new Light { Type = LightType.Directional, Color = new Color(0.75f, 0.8f, 1f), Intensity = 0.18f });
+        fill.AddComponent(new Light { Type = LightType.Directional, Color = new Color(0.75f, 0.8f, 1f), Intensity = 0.12f });
 
         var day = scene.CreateObject("Day").AddComponent(new DayCycle
         {
@@ -150,8 +150,9 @@ public static class Sandbox3D
     {
         Canvas canvas = UiObjects.CreateCanvas(scene, "Sandbox hint");
         var ui = new LabUi(Seed);
-        RectTransform hint = UiObjects.CreateRect(canvas.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(900f, 40f));
-        ui.Label(hint, "Click to look around · W A S D to walk · E/Q up and down · Shift to hurry · Esc frees the mouse",
+        RectTransform hint = UiObjects.CreateRect(canvas.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(940f, 44f));
+        LabUi.Sliced(hint, ui.Frame, 1f).RaycastTarget = false;
+        ui.Label(UiObjects.CreateStretched(hint.Transform, "Text", 4f), "Click to look around · W A S D to walk · E/Q up and down · Shift to hurry · Esc frees the mouse",
             20f, Palette.Pencil, TextAnchor.MiddleCenter);
     }
 }

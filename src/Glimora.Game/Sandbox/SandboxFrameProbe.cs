@@ -7,7 +7,7 @@ namespace Glimora.Game.Sandbox;
 
 /// <summary>
 /// Measures the sandbox's frames in the window after a warm-up and prints one line with the
-/// averages: whole frame, the host's draw submission, draw calls and bytes allocated per frame.
+/// averages: whole frame, the host's drawing of the world (CPU side, with the software renderer's vertex work), draw calls and bytes allocated per frame.
 /// Only present with the setting "sandbox.benchmark"; it switches vertical sync off so frames run
 /// as fast as the machine allows.
 /// </summary>
@@ -19,15 +19,12 @@ public sealed class SandboxFrameProbe : Component
 
     private long _last;
     private long _lastBytes;
-    private long _updateStart;
     private int _frames;
-    private double _frameMs, _drawMs, _updateMs;
+    private double _frameMs, _drawMs;
     private long _bytes;
     private int _drawCalls, _maxDrawCalls;
 
     protected override void OnStart() => Runtime.Display.VSync = false;
-
-    protected override void OnFrame() => _updateStart = Stopwatch.GetTimestamp();
 
     protected override void OnLateFrame()
     {
@@ -39,14 +36,13 @@ public sealed class SandboxFrameProbe : Component
             _frames++;
             _frameMs += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _drawMs += last.DrawMilliseconds;
-            _updateMs += Stopwatch.GetElapsedTime(_updateStart, now).TotalMilliseconds;
             _bytes += bytes - _lastBytes;
             _drawCalls += last.Batches;
             _maxDrawCalls = Math.Max(_maxDrawCalls, last.Batches);
             if (_frames == MeasuredFrames)
             {
-                Log.Info($"{ReportPrefix} frames={_frames} frame_ms={_frameMs / _frames:0.000} submit_ms={_drawMs / _frames:0.000} " +
-                    $"late_update_ms={_updateMs / _frames:0.000} draw_calls={_drawCalls / (double)_frames:0.0} max_draw_calls={_maxDrawCalls} " +
+                Log.Info($"{ReportPrefix} frames={_frames} frame_ms={_frameMs / _frames:0.000} draw_ms={_drawMs / _frames:0.000} " +
+                    $"draw_calls={_drawCalls / (double)_frames:0.0} max_draw_calls={_maxDrawCalls} " +
                     $"bytes_per_frame={_bytes / (double)_frames:0.0}");
             }
         }
