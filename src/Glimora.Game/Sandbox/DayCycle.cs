@@ -17,10 +17,10 @@ public sealed class DayCycle : Component
 
     private const float DayFogStart = 45f, DayFogEnd = 230f;
     private const float NightFogStart = 8f, NightFogEnd = 95f;
-    private const float NightAmbient = 0.3f, NoonAmbient = 0.5f;
+    private const float NightAmbient = 0.3f, NoonAmbient = 0.64f;
 
     /// <summary>The sun at its height: with the noon ambient light, flat paper comes out just short of white.</summary>
-    private const float MaxSunIntensity = 0.62f;
+    private const float MaxSunIntensity = 0.5f;
 
     private static readonly Color NoonSun = new(1f, 0.97f, 0.9f);
     private static readonly Color LowSun = new(1f, 0.72f, 0.48f);
@@ -91,7 +91,7 @@ public sealed class DayCycle : Component
         }
         float s = Math.Min(1f, MathF.Abs(MathF.Sin(MathF.PI * _time)));
         settings.AmbientIntensity = NightAmbient + (NoonAmbient - NightAmbient) * s;
-        settings.AmbientColor = Color.Lerp(new Color(0.45f, 0.5f, 0.72f), new Color(0.8f, 0.78f, 0.72f), Daylight);
+        settings.AmbientColor = Color.Lerp(new Color(0.45f, 0.5f, 0.72f), new Color(0.84f, 0.84f, 0.86f), Daylight);
         settings.Fog = true;
         float k = Daylight;
         settings.FogStart = NightFogStart + (DayFogStart - NightFogStart) * k;

@@ -8,7 +8,8 @@ namespace Glimora.Game.Sandbox;
 /// Flies the camera over the sandbox: click to lock the pointer, then the mouse turns the view
 /// (Escape gives the pointer back); W A S D or the arrows move along the ground, E and Q rise and
 /// sink, Shift hurries. It never goes below <see cref="EyeHeight"/> over the ground or past the
-/// map's edge. A stand-in for a first-person walker.
+/// map's edge. The number keys 1 to 9 jump to the <see cref="Viewpoints"/>. A stand-in for a
+/// first-person walker.
 /// </summary>
 public sealed class FreeLookCamera : Component
 {
@@ -26,6 +27,9 @@ public sealed class FreeLookCamera : Component
     private bool _placed;
 
     public Landscape? Ground { get; set; }
+
+    /// <summary>Places to jump to with the number keys: ground position (x, z), height over the ground, yaw and pitch.</summary>
+    public List<(Vector2 Where, float Above, float Yaw, float Pitch)> Viewpoints { get; } = [];
 
     /// <summary>Heading in degrees: 0 looks along +z, 90 along +x.</summary>
     public float Yaw
@@ -62,6 +66,13 @@ public sealed class FreeLookCamera : Component
     protected override void OnFrame()
     {
         InputState input = Runtime.Input;
+        for (int i = 0; i < Viewpoints.Count && i < 9; i++)
+        {
+            if (input.GetKeyDown(Key.D1 + i))
+            {
+                JumpTo(i);
+            }
+        }
         Vector2 look = input.MouseDelta;
         if (look != Vector2.Zero)
         {
@@ -86,6 +97,17 @@ public sealed class FreeLookCamera : Component
         }
         Vector3 p = Transform.Position + (move + Vector3.UnitY * rise) * speed * Clock.RealDeltaTime;
         Transform.Position = Keep(p);
+    }
+
+    /// <summary>Moves to viewpoint <paramref name="index"/> of <see cref="Viewpoints"/>.</summary>
+    public void JumpTo(int index)
+    {
+        (Vector2 where, float above, float yaw, float pitch) = Viewpoints[index];
+        float ground = Ground?.SampleHeight(where.X, where.Y) ?? 0f;
+        Transform.Position = Keep(new Vector3(where.X, ground + above, where.Y));
+        _yaw = yaw;
+        _pitch = Math.Clamp(pitch, -PitchLimit, PitchLimit);
+        Turn();
     }
 
     /// <summary>Within the map and above the ground.</summary>

@@ -32,7 +32,10 @@ public sealed class Landscape
     public static readonly Vector2 FieldCenter = new(14f, 16f);
     public const float FieldRadius = 22f;
     public static readonly Vector2 PondCenter = new(-30f, -14f);
-    public const float PondRadius = 13f;
+    public const float PondRadius = 16f;
+
+    /// <summary>How far the pond's middle lies below the field.</summary>
+    public const float PondDepth = 4.2f;
 
     private Landscape(float[] heights, ulong seed)
     {
@@ -63,13 +66,12 @@ public sealed class Landscape
                 float field = Ease(Math.Clamp((Vector2.Distance(world, FieldCenter) - FieldRadius) / 10f, 0f, 1f));
                 float h = FieldHeight + (hills - FieldHeight) * field;
 
-                // The pond: a smooth bowl 3.5 m below the field at its middle.
+                // The pond: level ground around it, then a smooth bowl sunk into it.
                 float pond = Vector2.Distance(world, PondCenter) / PondRadius;
-                if (pond < 1.6f)
+                if (pond < 2f)
                 {
-                    float rim = Ease(Math.Clamp(pond / 1.6f, 0f, 1f));
-                    float bowl = FieldHeight - 3.6f * (1f - Ease(Math.Clamp(pond, 0f, 1f)));
-                    h = bowl + (h - bowl) * rim;
+                    float level = FieldHeight + (h - FieldHeight) * Ease(Math.Clamp((pond - 1f) / 1f, 0f, 1f));
+                    h = level - PondDepth * (1f - Ease(Math.Clamp(pond, 0f, 1f)));
                 }
                 heights[z * Resolution + x] = Math.Clamp(h / MaxHeight, 0f, 1f);
             }

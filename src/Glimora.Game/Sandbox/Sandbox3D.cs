@@ -94,7 +94,7 @@ public static class Sandbox3D
         SceneObject pond = scene.CreateObject("Pond", new Vector3(c.X, Landscape.WaterLevel, c.Y));
         var builder = new MeshBuilder();
         const int around = 28;
-        float radius = Landscape.PondRadius * 1.45f;
+        float radius = Landscape.PondRadius * 0.85f; // past the shore, under the banks
         int middle = builder.Vertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
         for (int a = 0; a <= around; a++)
         {
@@ -107,6 +107,7 @@ public static class Sandbox3D
             }
         }
         pond.AddComponent(new MeshRenderer { Mesh = builder.ToMesh("pond"), SharedMaterial = materials.Water });
+        AddShoreline(scene, land);
         pond.AddComponent(new AudioPlayer
         {
             Clip = SandboxSounds.PondBubbling,
@@ -123,11 +124,37 @@ public static class Sandbox3D
             StartSize = new FloatRange(0.08f, 0.2f),
             StartColor = Color.Lerp(Palette.Paper, Palette.InkBlue, 0.35f).WithAlpha(0.85f),
             EmissionRate = 10f,
-            ShapeRadius = Landscape.PondRadius * 0.6f,
+            ShapeRadius = Landscape.PondRadius * 0.35f,
             SpreadAngle = 10f,
             SimulationSpace = SimulationSpace.World,
             Seed = Seed,
         });
+    }
+
+    /// <summary>An ink line round the water's edge, as the pond would be drawn in the notebook.</summary>
+    private static void AddShoreline(Scene scene, Landscape land)
+    {
+        const int points = 72;
+        var line = scene.CreateObject("Shoreline").AddComponent(new LineRenderer
+        {
+            UseWorldSpace = true,
+            Loop = true,
+            WidthMultiplier = 0.09f,
+            StartColor = Palette.InkBlue.WithAlpha(0.85f),
+            EndColor = Palette.InkBlue.WithAlpha(0.85f),
+        });
+        Vector2 c = Landscape.PondCenter;
+        for (int i = 0; i <= points; i++)
+        {
+            float angle = MathF.Tau * i / points;
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            float r = 0f;
+            while (r < Landscape.PondRadius && land.SampleHeight(c.X + direction.X * r, c.Y + direction.Y * r) < Landscape.WaterLevel)
+            {
+                r += 0.05f;
+            }
+            line.AddPosition(new Vector3(c.X + direction.X * r, Landscape.WaterLevel + 0.03f, c.Y + direction.Y * r));
+        }
     }
 
     private static void BuildCamera(Scene scene, Landscape land)
@@ -143,16 +170,21 @@ public static class Sandbox3D
             BackgroundColor = Palette.Paper,
         });
         eye.AddComponent(new AudioListener { Space = ListenerSpace.World });
-        eye.AddComponent(new FreeLookCamera { Ground = land, Yaw = StartYaw, Pitch = StartPitch });
+        FreeLookCamera look = eye.AddComponent(new FreeLookCamera { Ground = land, Yaw = StartYaw, Pitch = StartPitch });
+        look.Viewpoints.Add((StartPosition, 2.6f, StartYaw, StartPitch));
+        look.Viewpoints.Add((new Vector2(18f, 5f), 1.8f, -20f, 8f));                 // among the crates, the gate beyond
+        look.Viewpoints.Add((new Vector2(-12f, -2f), 2.2f, -115f, 10f));             // the pond's bank
+        look.Viewpoints.Add((new Vector2(30f, 36f), 1.8f, -150f, -4f));              // by the lamp post
+        look.Viewpoints.Add((new Vector2(70f, -70f), 30f, -45f, 14f));               // over the hills
     }
 
     private static void BuildHint(Scene scene)
     {
         Canvas canvas = UiObjects.CreateCanvas(scene, "Sandbox hint");
         var ui = new LabUi(Seed);
-        RectTransform hint = UiObjects.CreateRect(canvas.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(940f, 44f));
+        RectTransform hint = UiObjects.CreateRect(canvas.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(1060f, 44f));
         LabUi.Sliced(hint, ui.Frame, 1f).RaycastTarget = false;
-        ui.Label(UiObjects.CreateStretched(hint.Transform, "Text", 4f), "Click to look around · W A S D to walk · E/Q up and down · Shift to hurry · Esc frees the mouse",
+        ui.Label(UiObjects.CreateStretched(hint.Transform, "Text", 4f), "Click to look around · W A S D walk · E Q up and down · Shift hurries · 1 to 5 viewpoints · Esc frees the mouse",
             20f, Palette.Pencil, TextAnchor.MiddleCenter);
     }
 }

@@ -23,7 +23,7 @@ public static class SandboxArt
         var painter = new Painter(texture, seed);
         painter.Clear(Color.White);
         RandomSource random = painter.Random;
-        Color pencil = Palette.Pencil.WithAlpha(0.20f);
+        Color pencil = Palette.Pencil.WithAlpha(0.17f);
         for (int patch = 0; patch < 70; patch++)
         {
             var at = new Vector2(random.Value * GroundSize, random.Value * GroundSize);

@@ -25,9 +25,12 @@ public sealed class SandboxMaterials
         Water = new Material("sandbox water")
         {
             MainTexture = SandboxArt.Water(seed + 4),
-            Color = Color.Lerp(Palette.Paper, Palette.InkBlue, 0.55f).WithAlpha(0.62f),
+            Color = Color.Lerp(Palette.Paper, Palette.InkBlue, 0.5f).WithAlpha(0.55f),
             RenderQueue = Material.TransparentQueue,
         };
+        // A wash of ink keeps some light of its own, so the pond stays blue in the shade.
+        Water.EnableKeyword("_EMISSION");
+        Water.SetColor("_EmissionColor", new Color(0.14f, 0.18f, 0.26f));
         Sky = SkyProperties.CreateSky("sandbox sky");
         Sky.SetColor(SkyProperties.DayHorizon, Palette.Paper);
         Sky.SetColor(SkyProperties.DayTop, Color.Lerp(Palette.Paper, Palette.RuledLine, 0.75f));
