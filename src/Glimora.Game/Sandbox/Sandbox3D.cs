@@ -75,6 +75,10 @@ public static class Sandbox3D
     private static void BuildTerrain(Scene scene, Landscape land, SandboxMaterials materials)
     {
         SceneObject terrain = scene.CreateObject("Terrain", Landscape.Origin);
+        // What grass and ground shaders read to find a point on the terrain's colour map.
+        GlobalMaterialProperties globals = GlobalMaterialProperties.Of(scene.Runtime);
+        globals.SetVector("_TerrainSize", new Vector4(Landscape.Width, Landscape.Width, 0f, 0f));
+        globals.SetVector("_TerrainOffset", new Vector4(Landscape.Width / 2f - Landscape.Origin.X, Landscape.Width / 2f - Landscape.Origin.Z, 0f, 0f));
         terrain.AddComponent(new TerrainCollider3D
         {
             Data = new TerrainData3D(Landscape.Resolution, new Vector3(Landscape.Width, Landscape.MaxHeight, Landscape.Width), land.Heights),

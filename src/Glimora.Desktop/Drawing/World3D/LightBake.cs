@@ -24,6 +24,9 @@ internal sealed class LightBake : IDisposable
 
     public VertexBuffer? Buffer { get; private set; }
 
+    /// <summary>The drawer's frame that last used this bake.</summary>
+    public long LastUsed { get; set; }
+
     /// <summary>Whether any vertex receives light (nothing to draw otherwise).</summary>
     public bool Lit { get; private set; }
 

@@ -29,6 +29,9 @@ internal sealed class MeshBuffers : IDisposable
 
     public int Version { get; private set; } = -1;
 
+    /// <summary>The drawer's frame that last used these buffers (for dropping those of meshes gone).</summary>
+    public long LastUsed { get; set; }
+
     public int VertexCount { get; private set; }
 
     /// <summary>First index and index count of each sub-mesh.</summary>

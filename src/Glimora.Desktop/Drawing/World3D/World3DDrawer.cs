@@ -63,8 +63,14 @@ internal sealed class World3DDrawer : IDisposable
     private readonly List<Light> _pointLights = [];
     private readonly List<Light> _directional = [];
     private readonly EngineTexture _softDot = ArtTextures.SoftDot();
+    private readonly List<Mesh> _unusedMeshes = [];
+    private readonly List<MeshRenderer> _unusedBakes = [];
     private Material? _appliedMaterial;
     private Vector3 _eye;
+    private long _frame;
+
+    /// <summary>GPU copies unused for this many frames are let go (their meshes left the scene).</summary>
+    private const int KeepUnusedFrames = 600;
 
     public World3DDrawer(GraphicsDevice device, TextureCache textures, BlendStates blends)
     {
@@ -88,6 +94,10 @@ internal sealed class World3DDrawer : IDisposable
 
     public void Draw(EngineRuntime runtime, Camera camera, IReadOnlyList<Renderer> renderers, float tickFraction)
     {
+        if (++_frame % KeepUnusedFrames == 0)
+        {
+            DropUnused();
+        }
         DrawCalls = 0;
         Rebakes = 0;
         RenderersDrawn = 0;
@@ -278,7 +288,42 @@ internal sealed class World3DDrawer : IDisposable
             _buffers[mesh] = buffers;
         }
         buffers.Update(mesh);
+        buffers.LastUsed = _frame;
         return buffers;
+    }
+
+    private void DropUnused()
+    {
+        _unusedMeshes.Clear();
+        foreach ((Mesh mesh, MeshBuffers buffers) in _buffers)
+        {
+            if (_frame - buffers.LastUsed > KeepUnusedFrames)
+            {
+                _unusedMeshes.Add(mesh);
+            }
+        }
+        foreach (Mesh mesh in _unusedMeshes)
+        {
+            _buffers[mesh].Dispose();
+            _buffers.Remove(mesh);
+        }
+        _unusedBakes.Clear();
+        foreach ((MeshRenderer renderer, LightBake bake) in _bakes)
+        {
+            if (_frame - bake.LastUsed > KeepUnusedFrames)
+            {
+                _unusedBakes.Add(renderer);
+            }
+        }
+        foreach (MeshRenderer renderer in _unusedBakes)
+        {
+            _bakes[renderer].Dispose();
+            _bakes.Remove(renderer);
+        }
+        if (_materialKeys.Count > 4096)
+        {
+            _materialKeys.Clear(); // keys only order draws; a fresh numbering is as good
+        }
     }
 
     private void DrawItem(in Item item)
@@ -360,6 +405,7 @@ internal sealed class World3DDrawer : IDisposable
                 bake = new LightBake();
                 _bakes[renderer] = bake;
             }
+            bake.LastUsed = _frame;
             MeshBuffers buffers = BuffersFor(mesh);
             Matrix4x4 world = renderer.Transform.LocalToWorld;
             if (bake.Update(_device, renderer, mesh, buffers, world, item.Material.Color * renderer.Color, _pointLights, bounds))
