@@ -252,7 +252,7 @@ public sealed partial class CharacterController3D
                 {
                     continue;
                 }
-                Collider3D? owner = world.OwnerOf(shape.ShapeId);
+                Collider3D? owner = world.OwnerOf(shape);
                 if (owner is null || owner.IsTrigger || (CollisionMask & (1 << owner.CachedLayer)) == 0)
                 {
                     continue;

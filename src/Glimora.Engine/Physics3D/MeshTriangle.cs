@@ -8,8 +8,11 @@ namespace Glimora.Engine.Physics3D;
 /// shared edge (a terrain's diagonals, its samples at whole-unit spots) hits one of the faces instead
 /// of slipping between them. Back faces stay culled.
 /// </summary>
-internal sealed class MeshTriangle(TriangleMesh mesh, int index) : TriangleShape(mesh, index)
+internal sealed class MeshTriangle(TriangleMesh mesh, int index, Collider3D owner) : TriangleShape(mesh, index)
 {
+    /// <summary>The mesh or terrain collider this face belongs to, found without a lookup.</summary>
+    public Collider3D Owner { get; } = owner;
+
     // NOTE: relative to the face's size; large enough to close float gaps along shared edges, small
     // enough that no ray reports a face it plainly missed. The terrain ray test covers both.
     private const float EdgeTolerance = 1e-5f;

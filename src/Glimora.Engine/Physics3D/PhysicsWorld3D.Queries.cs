@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld3D
             {
                 continue;
             }
-            Collider3D? owner = OwnerOf(candidate.ShapeId);
+            Collider3D? owner = OwnerOf(candidate);
             if (owner is null || !Accepts(owner, layerMask, includeTriggers) || results.Contains(owner))
             {
                 continue;
