@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["gifts"] = Glimora.Bench.Prizes.GiftsFileBenchmark.Run,
     ["frame"] = Glimora.Bench.Engine.FrameBenchmark.Run,
     ["physics"] = Glimora.Bench.Physics2D.PhysicsTickBenchmark.Run,
+    ["physics3d"] = Glimora.Bench.Physics3D.Physics3DBenchmark.Run,
     ["render"] = Glimora.Bench.Rendering.LevelFrameBenchmark.Run,
     ["sandbox"] = Glimora.Bench.Rendering.SandboxBenchmark.Run,
     ["ads"] = Glimora.Bench.Ads.AdFrameBenchmark.Run,

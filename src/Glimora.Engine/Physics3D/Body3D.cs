@@ -42,6 +42,7 @@ public sealed class Body3D : Component
             {
                 RigidBody.MotionType = ToJitter(value);
                 ApplyMass();
+                MarkCollidersChanged();
             }
         }
     }
@@ -332,6 +333,15 @@ public sealed class Body3D : Component
     }
 
     internal void AddCollider(Collider3D collider) => _colliders.Add(collider);
+
+    /// <summary>Its colliders' trigger overlaps are tested afresh at the next tick (teleported, switched type).</summary>
+    internal void MarkCollidersChanged()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            World?.MarkChanged(_colliders[i]);
+        }
+    }
 
     internal void RemoveCollider(Collider3D collider) => _colliders.Remove(collider);
 

@@ -86,11 +86,12 @@ public sealed partial class CharacterController3D
         if (Sweep(position, -Vector3.UnitY, reach + _skinWidth, out RaycastHit3D hit))
         {
             float travel = MathF.Max(hit.Distance - _skinWidth, 0f);
-            if (Walkable(hit.Normal))
+            Vector3 ground = SurfaceUnder(position, hit);
+            if (Walkable(ground))
             {
                 position.Y -= travel;
                 grounded = true;
-                groundNormal = hit.Normal;
+                groundNormal = ground;
                 flags |= CollisionFlags3D.Below;
                 return position;
             }
@@ -184,6 +185,35 @@ public sealed partial class CharacterController3D
         return position;
     }
 
+    /// <summary>
+    /// The normal of the surface a downward sweep landed on. On an edge or a corner (a ledge's lip)
+    /// the sweep's normal leans towards the capsule; the face beyond the lip is found with a short ray
+    /// down just past the touching point, away from the capsule's axis.
+    /// </summary>
+    private Vector3 SurfaceUnder(Vector3 position, RaycastHit3D hit)
+    {
+        if (Walkable(hit.Normal))
+        {
+            return hit.Normal;
+        }
+        (Vector3 bottom, _, _) = Capsule(position);
+        var outward = new Vector3(hit.Point.X - bottom.X, 0f, hit.Point.Z - bottom.Z);
+        float length = outward.Length();
+        if (length < 1e-5f)
+        {
+            return hit.Normal;
+        }
+        Vector3 probe = hit.Point + outward / length * EdgeProbe + new Vector3(0f, EdgeProbe, 0f);
+        if (World!.Raycast(probe, -Vector3.UnitY, out RaycastHit3D face, 3f * EdgeProbe, CollisionMask) &&
+            !ReferenceEquals(face.Collider, this))
+        {
+            return face.Normal;
+        }
+        return hit.Normal;
+    }
+
+    private const float EdgeProbe = 0.02f;
+
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(_slopeLimit * JitterConvert.DegreesToRadians) - 1e-4f;
 
     /// <summary>The controller's capsule swept from <paramref name="position"/> (its object's position), skipping itself and triggers.</summary>
@@ -222,7 +252,7 @@ public sealed partial class CharacterController3D
                 {
                     continue;
                 }
-                Collider3D? owner = world.OwnerOf(shape.ShapeId);
+                Collider3D? owner = world.OwnerOf(shape);
                 if (owner is null || owner.IsTrigger || (CollisionMask & (1 << owner.CachedLayer)) == 0)
                 {
                     continue;

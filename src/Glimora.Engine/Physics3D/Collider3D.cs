@@ -106,6 +106,9 @@ public abstract class Collider3D : Component
 
     internal int CachedLayer { get; set; }
 
+    /// <summary>The last tick whose trigger pass must test this collider afresh (it was placed, moved or rebuilt).</summary>
+    internal int ChangedTick { get; set; }
+
     internal bool IsAttached => _host is not null;
 
     internal RigidBody? Host => _host;
@@ -198,6 +201,7 @@ public abstract class Collider3D : Component
         CreateShapes();
         body?.ApplyMass();
         ApplySurface();
+        world.MarkChanged(this);
         world.ColliderAttached(this);
     }
 
@@ -250,6 +254,7 @@ public abstract class Collider3D : Component
         {
             CachedLayer = SceneObject.Layer;
             World!.RefilterCollider(this);
+            World.MarkChanged(this);
         }
         if (SourceChanged())
         {
@@ -274,10 +279,12 @@ public abstract class Collider3D : Component
             if (p != _ownBody.Position)
             {
                 _ownBody.Position = p;
+                World!.MarkChanged(this);
             }
             if (q != _ownBody.Orientation)
             {
                 _ownBody.Orientation = q;
+                World!.MarkChanged(this);
             }
             return;
         }
@@ -294,6 +301,7 @@ public abstract class Collider3D : Component
         if (_ownBody is not null)
         {
             _ownBody.Position = position.ToJitter();
+            World!.MarkChanged(this);
         }
     }
 
@@ -324,6 +332,7 @@ public abstract class Collider3D : Component
         CreateShapes();
         AttachedBody?.ApplyMass();
         world.RefilterCollider(this);
+        world.MarkChanged(this);
     }
 
     private void CreateShapes()

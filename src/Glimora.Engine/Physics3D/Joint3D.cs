@@ -84,7 +84,7 @@ public abstract class Joint3D : Component
     public float CurrentTorque { get; internal set; }
 
     /// <summary>True while the joint acts in the world.</summary>
-    public bool IsActive => Made is not null;
+    public bool IsActive => Made is not null || MadeConstraint is not null;
 
     public Body3D? Body { get; private set; }
 

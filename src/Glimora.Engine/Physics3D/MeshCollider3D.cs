@@ -6,7 +6,8 @@ namespace Glimora.Engine.Physics3D;
 
 /// <summary>
 /// A static triangle mesh in the object's local space (scale included). It never joins a body: it is
-/// always a static body of its own that follows its transform. Faces collide from both sides.
+/// always a static body of its own that follows its transform. A face's front is the side that
+/// cross(b − a, c − a) points to: rays hit faces from the front only.
 /// </summary>
 public sealed class MeshCollider3D : Collider3D
 {
@@ -42,11 +43,12 @@ public sealed class MeshCollider3D : Collider3D
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        AddTriangles(shapes, _vertices, _indices, scale);
+        AddTriangles(shapes, _vertices, _indices, scale, this);
     }
 
     /// <summary>One engine triangle per face, degenerate faces dropped.</summary>
-    internal static void AddTriangles(List<RigidBodyShape> shapes, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Vector3 scale)
+    internal static void AddTriangles(List<RigidBodyShape> shapes, ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Vector3 scale,
+        Collider3D owner)
     {
         if (indices.Length == 0)
         {
@@ -65,7 +67,7 @@ public sealed class MeshCollider3D : Collider3D
         }
         for (int i = 0; i < count; i++)
         {
-            shapes.Add(new TriangleShape(mesh, i));
+            shapes.Add(new MeshTriangle(mesh, i, owner));
         }
     }
 }

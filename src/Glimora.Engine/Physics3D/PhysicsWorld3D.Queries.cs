@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld3D
             {
                 continue;
             }
-            Collider3D? owner = OwnerOf(candidate.ShapeId);
+            Collider3D? owner = OwnerOf(candidate);
             if (owner is null || !Accepts(owner, layerMask, includeTriggers) || results.Contains(owner))
             {
                 continue;
@@ -283,5 +283,9 @@ public sealed partial class PhysicsWorld3D
         return owner is not null && Accepts(owner, _queryMask, _queryTriggers);
     }
 
-    private static bool SweepPost(DynamicTree.SweepCastResult result) => true;
+    /// <summary>
+    /// Only surfaces the shape moves into count: one it already touches and slides along (the ground
+    /// under a walker moving sideways) would stop every sweep at distance 0.
+    /// </summary>
+    private bool SweepPost(DynamicTree.SweepCastResult result) => JVector.Dot(result.Normal, _queryDirection) > 1e-4f;
 }

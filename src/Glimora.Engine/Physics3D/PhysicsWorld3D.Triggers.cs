@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld3D
             {
                 continue;
             }
+            bool triggerRests = Rests(trigger);
             List<RigidBodyShape> shapes = trigger.Shapes;
             JQuaternion orientation = host.Orientation;
             JVector position = host.Position;
@@ -47,45 +49,64 @@ public sealed partial class PhysicsWorld3D
                 _candidates.Clear();
                 var sink = new ListSink(_candidates);
                 JitterWorld.DynamicTree.Query(ref sink, box);
+                Collider3D? settled = null;
                 for (int c = 0; c < _candidates.Count; c++)
                 {
                     if (_candidates[c] is not RigidBodyShape other || other.RigidBody == host)
                     {
                         continue;
                     }
-                    Collider3D? owner = OwnerOf(other.ShapeId);
-                    if (owner is null || owner.IsTrigger || !CollisionMatrix.Collides(trigger.CachedLayer, owner.CachedLayer))
+                    Collider3D? owner = OwnerOf(other);
+                    // Faces of one mesh come in runs: once one overlaps, the rest need no test.
+                    if (owner is null || ReferenceEquals(owner, settled) || owner.IsTrigger ||
+                        !CollisionMatrix.Collides(trigger.CachedLayer, owner.CachedLayer))
                     {
                         continue;
                     }
                     long key = TriggerKey(trigger, owner);
-                    ref TriggerPair pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, key, out bool exists);
+                    ref TriggerPair pair = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key);
+                    bool exists = !Unsafe.IsNullRef(ref pair);
                     if (exists && pair.Tick == _tick)
                     {
-                        continue; // this collider already overlaps through another of its shapes
+                        settled = owner; // this collider already overlaps through another of its shapes
+                        continue;
+                    }
+                    if (triggerRests && Rests(owner))
+                    {
+                        // NOTE: neither side moved or changed since the last pass, so its verdict holds:
+                        // overlapping pairs carry over, others stay apart. Static triggers over a terrain
+                        // would otherwise test every face under them every tick. Anything that moves,
+                        // rebuilds or changes layer marks itself (MarkChanged), which the trigger tests cover.
+                        if (exists)
+                        {
+                            pair.Tick = _tick;
+                            settled = owner;
+                        }
+                        continue;
                     }
                     RigidBody otherHost = other.RigidBody;
-                    bool overlap = NarrowPhase.Overlap(shape, other, orientation, otherHost.Orientation, position, otherHost.Position);
+                    if (!NarrowPhase.Overlap(shape, other, orientation, otherHost.Orientation, position, otherHost.Position))
+                    {
+                        continue;
+                    }
+                    settled = owner;
                     if (!exists)
                     {
-                        if (!overlap)
-                        {
-                            _overlaps.Remove(key);
-                            continue;
-                        }
+                        pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, key, out _);
                         pair.Trigger = trigger;
                         pair.Other = owner;
                         pair.New = true;
                     }
-                    if (overlap)
-                    {
-                        pair.Tick = _tick;
-                    }
+                    pair.Tick = _tick;
                 }
             }
         }
         _candidates.Clear();
     }
+
+    /// <summary>Neither moving nor changed this tick: on a static body, or on one asleep.</summary>
+    private bool Rests(Collider3D collider) =>
+        collider.ChangedTick < _tick && collider.Host is { } host && (host.MotionType == MotionType.Static || !host.IsActive);
 
     /// <summary>A leaving collider's overlaps end now; their exits go out with the next dispatch, once.</summary>
     private void EndOverlapsOf(Collider3D collider)

@@ -61,7 +61,10 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
         };
         _treeFilter = MayPair;
         JitterWorld.DynamicTree.Filter = _treeFilter;
-        JitterWorld.NarrowPhaseFilter = new ContactFilter(this);
+        // NOTE: pairs are judged once, by the tree filter, when their boxes start to overlap; every
+        // change that could alter the verdict (layers, the matrix, triggers, collisions off) re-adds
+        // the shapes concerned so the tree judges them again. Only edge smoothing is left per contact.
+        JitterWorld.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         _rayPre = RayPre;
         _rayPost = RayPost;
         _rayCollect = RayCollect;
@@ -141,8 +144,15 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
 
     internal int NextColliderId() => ++_nextColliderId;
 
-    internal Collider3D? OwnerOf(IDynamicTreeProxy proxy) =>
-        proxy is Shape shape && _shapeOwners.TryGetValue(shape.ShapeId, out Collider3D? owner) ? owner : null;
+    /// <summary>The next tick's trigger pass tests this collider afresh instead of trusting the last tick's verdict.</summary>
+    internal void MarkChanged(Collider3D collider) => collider.ChangedTick = _tick + 1;
+
+    internal Collider3D? OwnerOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        MeshTriangle triangle => triangle.Owner,
+        Shape shape => OwnerOf(shape.ShapeId),
+        _ => null,
+    };
 
     internal Collider3D? OwnerOf(ulong shapeId) => _shapeOwners.TryGetValue(shapeId, out Collider3D? owner) ? owner : null;
 
@@ -250,8 +260,8 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
         {
             return false;
         }
-        Collider3D? ca = OwnerOf(a.ShapeId);
-        Collider3D? cb = OwnerOf(b.ShapeId);
+        Collider3D? ca = OwnerOf(a);
+        Collider3D? cb = OwnerOf(b);
         return ca is not null && cb is not null && Collide(ca, cb);
     }
 
@@ -281,6 +291,7 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
             for (int i = 0; i < _colliders.Count; i++)
             {
                 RefilterCollider(_colliders[i]);
+                MarkChanged(_colliders[i]);
             }
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -303,6 +314,7 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
             {
                 rigid.Orientation = rotation.ToJitter();
             }
+            body.MarkCollidersChanged();
             body.LastPosition = position;
             body.LastRotation = rotation;
         }
@@ -415,23 +427,5 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
         }
         list.RemoveAt(last);
         setIndex(item, -1);
-    }
-
-    /// <summary>Checks pairs again after contact generation (layers may have changed) and smooths triangle edges.</summary>
-    private sealed class ContactFilter(PhysicsWorld3D world) : INarrowPhaseFilter
-    {
-        private readonly TriangleEdgeCollisionFilter _edges = new();
-
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
-            ref JVector normal, ref float penetration)
-        {
-            Collider3D? a = world.OwnerOf(shapeA.ShapeId);
-            Collider3D? b = world.OwnerOf(shapeB.ShapeId);
-            if (a is null || b is null || !world.Collide(a, b))
-            {
-                return false;
-            }
-            return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
-        }
     }
 }

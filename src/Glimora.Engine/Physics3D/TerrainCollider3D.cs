@@ -51,6 +51,6 @@ public sealed class TerrainCollider3D : Collider3D
         }
         _builtVersion = _data.Version;
         _data.BuildMesh(out Vector3[] vertices, out int[] indices);
-        MeshCollider3D.AddTriangles(shapes, vertices, indices, Vector3.One);
+        MeshCollider3D.AddTriangles(shapes, vertices, indices, Vector3.One, this);
     }
 }
