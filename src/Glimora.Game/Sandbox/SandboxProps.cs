@@ -105,7 +105,7 @@ public static class SandboxProps
         var hingeAt = new Vector3(GateSpot.X - width / 2f, ground + 0.25f, GateSpot.Y);
         SceneObject gate = scene.CreateObject("Gate", hingeAt);
         gate.AddComponent(new MeshRenderer { Mesh = boards.ToMesh("gate"), SharedMaterial = materials.Wood });
-        Body3D leaf = gate.AddComponent(new Body3D { Mass = 6f, AngularDamping = 0.6f });
+        Body3D leaf = gate.AddComponent(new Body3D { Mass = 6f, AngularDamping = 0.3f });
         gate.AddComponent(new BoxCollider3D { Size = new Vector3(width, height, 0.1f), Center = new Vector3(width / 2f, height / 2f, 0f) });
         gate.AddComponent(new HingeJoint3D
         {
@@ -116,7 +116,7 @@ public static class SandboxProps
             Limits = new JointLimits3D(-100f, 100f),
         });
         // A nudge, so the gate swings to and fro as the scene opens.
-        leaf.AngularVelocity = new Vector3(0f, 1.2f, 0f);
+        leaf.AngularVelocity = new Vector3(0f, 80f, 0f); // degrees per second
         AddKnock(gate);
     }
 

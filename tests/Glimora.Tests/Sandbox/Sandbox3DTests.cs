@@ -62,6 +62,24 @@ public sealed class Sandbox3DTests
     }
 
     [Fact]
+    public void The_gate_swings_on_its_hinge_and_stays_hung_on_its_post()
+    {
+        using TestRuntime test = Open();
+        test.Host.Step();
+        SceneObject gate = test.Runtime.FindObject("Gate")!;
+        HingeJoint3D hinge = gate.GetComponent<HingeJoint3D>()!;
+        Vector3 hung = gate.Transform.Position;
+        float widest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            test.Host.Step();
+            widest = Math.Max(widest, MathF.Abs(hinge.Angle));
+        }
+        Assert.True(widest > 10f, $"the gate opened only {widest:0.0} degrees");
+        Assert.True(Vector3.Distance(hung, gate.Transform.Position) < 0.05f, $"the hinge moved from {hung} to {gate.Transform.Position}");
+    }
+
+    [Fact]
     public void The_pond_is_heard_loud_beside_it_faint_across_the_field_and_from_its_side()
     {
         using TestRuntime test = Open();
