@@ -84,11 +84,17 @@ public static class Sandbox3D
             Data = new TerrainData3D(Landscape.Resolution, new Vector3(Landscape.Width, Landscape.MaxHeight, Landscape.Width), land.Heights),
         });
         SceneObject chunks = scene.CreateObject("Terrain chunks");
-        Mesh[] meshes = TerrainMeshes.Build(land);
-        for (int i = 0; i < meshes.Length; i++)
+        Mesh[][] levels = TerrainMeshes.BuildLevels(land);
+        for (int i = 0; i < levels[0].Length; i++)
         {
-            scene.CreateObject(meshes[i].Name, parent: chunks.Transform)
-                .AddComponent(new MeshRenderer { Mesh = meshes[i], SharedMaterial = materials.Ground });
+            SceneObject chunk = scene.CreateObject(levels[0][i].Name, parent: chunks.Transform);
+            chunk.AddComponent(new MeshRenderer { Mesh = levels[0][i], SharedMaterial = materials.Ground });
+            var lod = new Mesh[levels.Length];
+            for (int l = 0; l < levels.Length; l++)
+            {
+                lod[l] = levels[l][i];
+            }
+            chunk.AddComponent(new TerrainLod { Levels = lod });
         }
     }
 

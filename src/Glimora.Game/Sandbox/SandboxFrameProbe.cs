@@ -13,7 +13,7 @@ namespace Glimora.Game.Sandbox;
 /// </summary>
 public sealed class SandboxFrameProbe : Component
 {
-    public const int WarmUpFrames = 90;
+    public const int WarmUpFrames = 240;
     public const int MeasuredFrames = 300;
     public const string ReportPrefix = "sandbox-bench:";
 

@@ -142,7 +142,11 @@ public sealed class Sandbox3DTests
         Assert.Equal(land.SampleHeight(10.3f, -41.7f), data.SampleHeight(10.3f - Landscape.Origin.X, -41.7f - Landscape.Origin.Z), 3);
         Mesh[] chunks = TerrainMeshes.Build(land);
         Assert.Equal(16, chunks.Length);
-        Assert.All(chunks, c => Assert.Equal(TerrainMeshes.ChunkCells * TerrainMeshes.ChunkCells * 6, c.Triangles.Length));
+        const int cells = TerrainMeshes.ChunkCells;
+        Assert.All(chunks, c => Assert.Equal(cells * cells * 6 + 4 * cells * 6, c.Triangles.Length)); // the surface and its skirt
+        Mesh coarse = TerrainMeshes.Build(land, 4)[5];
+        Assert.Equal(chunks[5].Bounds.Max.X, coarse.Bounds.Max.X, 3); // a coarser level covers the same ground
+        Assert.Equal(land.HeightAt(TerrainMeshes.ChunkCells, TerrainMeshes.ChunkCells), coarse.Vertices[0].Y, 3);
     }
 
     [Fact]
