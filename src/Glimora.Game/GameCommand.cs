@@ -177,7 +177,8 @@ public static class GameCommand
             {
                 host.Step(frames);
             }
-            Log.Info($"ran {frames} frames headless in scene \"{runtime.ActiveScene.Name}\" ({runtime.Clock.Time:0.00} s of game time)");
+            Log.Info($"ran {frames} frames headless in scene \"{runtime.ActiveScene.Name}\" ({runtime.Clock.Time:0.00} s of game time), " +
+                $"state hash {SceneStateHash.Of(runtime.ActiveScene):x16}");
             return 0;
         }
         try

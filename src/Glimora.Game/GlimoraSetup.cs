@@ -10,6 +10,7 @@ using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Mechanisms;
 using Glimora.Game.Names;
+using Glimora.Game.Sandbox;
 using Glimora.Game.Screens;
 
 namespace Glimora.Game;
@@ -58,6 +59,7 @@ public static class GlimoraSetup
         UIGallery.Register(runtime);
         runtime.Scenes.Register(PanelLab.Name, PanelLab.Build);
         runtime.Scenes.Register(NetLab.Name, NetLab.Build);
+        Sandbox3D.Register(runtime);
         return content;
     }
 }

@@ -70,7 +70,7 @@ internal static class LevelFrameBenchmark
         }
     }
 
-    private static string? FindDesktop()
+    internal static string? FindDesktop()
     {
         DirectoryInfo? root = new(AppContext.BaseDirectory);
         while (root is not null && !File.Exists(Path.Combine(root.FullName, "Glimora.slnx")))
@@ -92,7 +92,7 @@ internal static class LevelFrameBenchmark
         return null;
     }
 
-    private static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, name))
             .FirstOrDefault(File.Exists);

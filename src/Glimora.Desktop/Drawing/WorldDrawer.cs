@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Glimora.Desktop.Drawing.World3D;
 using Glimora.Engine;
 using Glimora.Engine.Physics2D;
 using Glimora.Engine.Rendering;
@@ -36,6 +37,8 @@ internal sealed class WorldDrawer : IDisposable
     private readonly BlendStates _blends = new();
     private readonly EffectTextures _effects = new();
     private readonly RibbonBuffers _ribbon = new();
+    private readonly World3DDrawer _world3D;
+    private int _drawCalls3D;
     private readonly List<Camera> _cameras = [];
     private List<SpriteMask> _currentMasks = [];
     private List<SpriteMask> _wantedMasks = [];
@@ -51,6 +54,7 @@ internal sealed class WorldDrawer : IDisposable
         _device = device;
         _batch = new QuadBatch(device);
         _textures = new TextureCache(device);
+        _world3D = new World3DDrawer(device, _textures, _blends);
     }
 
     public int DrawCallsLastFrame { get; private set; }
@@ -61,6 +65,7 @@ internal sealed class WorldDrawer : IDisposable
         long started = Stopwatch.GetTimestamp();
         FrameCapture.For(runtime).HostDraws = true;
         _batch.DrawCalls = 0;
+        _drawCalls3D = 0;
         _renderersDrawn = 0;
         _pointSampling = runtime.Display.Quality.PointSampledTextures;
         _tickFraction = runtime.Clock.TickFraction;
@@ -102,7 +107,7 @@ internal sealed class WorldDrawer : IDisposable
             _device.Clear(XnaColor.Black);
         }
         _textures.EndFrame();
-        DrawCallsLastFrame = _batch.DrawCalls;
+        DrawCallsLastFrame = _batch.DrawCalls + _drawCalls3D;
         double milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         runtime.Renderers.ReportFrame(new DrawStatistics(DrawCallsLastFrame, _renderersDrawn, milliseconds));
     }
@@ -126,6 +131,13 @@ internal sealed class WorldDrawer : IDisposable
 
     private void DrawCamera(EngineRuntime runtime, Camera camera)
     {
+        if (!camera.Orthographic)
+        {
+            _world3D.Draw(runtime, camera, runtime.Renderers.InDrawOrder(), _tickFraction);
+            _drawCalls3D += _world3D.DrawCalls;
+            _renderersDrawn += _world3D.RenderersDrawn;
+            return;
+        }
         _batch.Begin(Convert.ToXna(camera.ViewProjection));
         _stencilValid = false;
         _currentMasks.Clear();
@@ -475,6 +487,7 @@ internal sealed class WorldDrawer : IDisposable
 
     public void Dispose()
     {
+        _world3D.Dispose();
         _textures.Dispose();
     }
 }

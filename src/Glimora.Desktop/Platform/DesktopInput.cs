@@ -26,6 +26,8 @@ internal sealed class DesktopInput
     private int _lastSideWheel;
     private bool _wheelSeen;
     private KeyboardState _previousKeys;
+    private readonly RelativeMouse _relativeMouse = new();
+    private bool _wasActive = true;
 
     public DesktopInput(InputState input)
     {
@@ -35,6 +37,12 @@ internal sealed class DesktopInput
     /// <summary>Reads the devices once per frame; <paramref name="view"/> is the letterboxed game view in window pixels.</summary>
     public void Poll(Rectangle view, bool windowActive)
     {
+        if (_wasActive && !windowActive)
+        {
+            _input.QueueFocusLost();
+        }
+        _wasActive = windowActive;
+        _relativeMouse.Poll(_input);
         MouseState mouse = Mouse.GetState();
         var position = new Vector2(mouse.X - view.X, mouse.Y - view.Y);
         bool down = windowActive && mouse.LeftButton == ButtonState.Pressed;

@@ -1,5 +1,15 @@
 namespace Glimora.Engine.Audio;
 
+/// <summary>How a listener measures where a positioned sound is (see <see cref="AudioSystem.Mix"/>).</summary>
+public enum ListenerSpace
+{
+    /// <summary>A side view: distance and side in the x-y plane of the screen, depth ignored.</summary>
+    ViewPlane,
+
+    /// <summary>A 3D scene: distance over x, y and z, side from the listener's right axis.</summary>
+    World,
+}
+
 /// <summary>
 /// The ears of the scene, usually on the main camera. Positioned sounds are heard relative to it;
 /// with no enabled listener every sound is heard as plain stereo at its own volume.
@@ -8,6 +18,9 @@ public sealed class AudioListener : Component
 {
     private float _volume = 1f;
     private float _panHalfWidth = 9f;
+
+    /// <summary>How distance and side are measured; a side view by default.</summary>
+    public ListenerSpace Space { get; set; } = ListenerSpace.ViewPlane;
 
     /// <summary>Master loudness of everything heard, 0 to 1.</summary>
     public float Volume

@@ -41,9 +41,12 @@ public sealed class AudioSystem : IRuntimeSystem
     /// <summary>
     /// How <paramref name="player"/> is heard now: <paramref name="gain"/> 0 to 1 (volume, mute,
     /// listener volume and distance) and <paramref name="pan"/> -1 (left) to 1 (right). A positioned
-    /// sound is measured in the listener's view plane (x and y; the camera stands back on z): full
-    /// loudness within the minimum distance, fading linearly to silence at the maximum, and panned by
-    /// its sideways offset. <see cref="AudioPlayer.SpatialBlend"/> blends that with plain stereo.
+    /// sound is at full loudness within the minimum distance and fades linearly to silence at the
+    /// maximum. How distance and side are measured is the listener's <see cref="AudioListener.Space"/>:
+    /// in a side view on x and y only (the camera stands back on z), panned by the sideways offset
+    /// over <see cref="AudioListener.PanHalfWidth"/>; in 3D over x, y and z, panned by how far the
+    /// sound's direction leans along the listener's right axis (straight ahead or behind: centred).
+    /// <see cref="AudioPlayer.SpatialBlend"/> blends that with plain stereo.
     /// </summary>
     public void Mix(AudioPlayer player, out float gain, out float pan)
     {
@@ -61,14 +64,25 @@ public sealed class AudioSystem : IRuntimeSystem
             return;
         }
         Vector3 offset = player.Transform.Position - listener.Transform.Position;
-        float distance = MathF.Sqrt(offset.X * offset.X + offset.Y * offset.Y);
+        float distance;
+        float side;
+        if (listener.Space == ListenerSpace.World)
+        {
+            distance = offset.Length();
+            side = distance > 1e-5f ? Vector3.Dot(offset, listener.Transform.Right) / distance : 0f;
+        }
+        else
+        {
+            distance = MathF.Sqrt(offset.X * offset.X + offset.Y * offset.Y);
+            side = offset.X / listener.PanHalfWidth;
+        }
         float min = player.MinDistance;
         float max = Math.Max(min, player.MaxDistance);
         float rolloff = distance <= min ? 1f
             : distance >= max ? 0f
             : 1f - (distance - min) / (max - min);
         gain *= 1f + (rolloff - 1f) * blend;
-        pan = Math.Clamp(offset.X / listener.PanHalfWidth, -1f, 1f) * blend;
+        pan = Math.Clamp(side, -1f, 1f) * blend;
     }
 
     /// <summary>The gain of <see cref="Mix"/> for a player that is playing, else 0: what a player of the game hears of it.</summary>

@@ -8,7 +8,7 @@ namespace Glimora.Engine.Input;
 /// A press and a release that arrive within one frame still show as Began in one frame and Ended
 /// in the next, so a quick tap is never lost.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly List<RawEvent> _queue = [];
     private readonly List<RawEvent> _deferred = [];
@@ -28,13 +28,6 @@ public sealed class InputState
     /// <summary>Where the mouse was last seen, pressed or not (for hover), in screen pixels.</summary>
     public Vector2 HoverPosition { get; private set; }
 
-    /// <summary>Angular rate in radians per second; zero on the desktop, which has no gyroscope.</summary>
-    public Vector3 GyroRotationRate => Vector3.Zero;
-
-    /// <summary>The device's attitude; identity on the desktop.</summary>
-    public Quaternion GyroAttitude => Quaternion.Identity;
-
-    public bool GyroAvailable => false;
 
     /// <summary>Whether the back key (Escape) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
@@ -131,6 +124,7 @@ public sealed class InputState
     {
         _pressedThisFrame.Clear();
         _releasedThisFrame.Clear();
+        BeginFirstPersonFrame();
 
         // Pointers that ended last frame are gone; the rest start the frame as stationary.
         for (int i = _pointers.Count - 1; i >= 0; i--)
@@ -164,6 +158,7 @@ public sealed class InputState
             _queue.Clear();
             _queue.AddRange(_deferred);
         }
+        EndFirstPersonFrame();
     }
 
     /// <summary>Applies one raw event; false when it must wait for the next frame.</summary>
@@ -193,6 +188,12 @@ public sealed class InputState
                 return true;
             case RawKind.Hover:
                 HoverPosition = raw.Position;
+                return true;
+            case RawKind.MouseDelta:
+                MouseDelta += raw.Position;
+                return true;
+            case RawKind.FocusLost:
+                _focusLostThisFrame = true;
                 return true;
         }
 
@@ -288,6 +289,8 @@ public sealed class InputState
         Hover,
         KeyDown,
         KeyUp,
+        MouseDelta,
+        FocusLost,
     }
 
     private readonly record struct RawEvent(RawKind Kind, int Id, Vector2 Position, Key Key);

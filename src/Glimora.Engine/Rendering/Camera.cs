@@ -9,7 +9,7 @@ namespace Glimora.Engine.Rendering;
 /// follows the aspect of what it draws into: the game view, or <see cref="TargetTexture"/>.
 /// Screen points are pixels of that target with the origin at the top-left and y down.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public const string MainTag = "MainCamera";
 

@@ -23,4 +23,18 @@ public sealed class MeshRenderer : Renderer
         subMesh < SubMeshMaterials.Length && SubMeshMaterials[subMesh] is Material own ? own : EffectiveMaterial;
 
     public override Bounds LocalBounds => Mesh?.Bounds ?? default;
+
+    protected override int SlotCount => Math.Max(Mesh?.SubMeshCount ?? 1, SubMeshMaterials.Length);
+
+    protected override Material? ReadSlot(int slot) => slot < SubMeshMaterials.Length ? SubMeshMaterials[slot] : null;
+
+    protected override void WriteSlots(Material?[] slots)
+    {
+        var own = new Material?[Math.Max(SubMeshMaterials.Length, slots.Length)];
+        for (int i = 1; i < own.Length; i++)
+        {
+            own[i] = i < slots.Length ? slots[i] : null;
+        }
+        SubMeshMaterials = own;
+    }
 }

@@ -117,6 +117,42 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>
+    /// Every material slot of the renderer, one per sub-mesh for a mesh (slot 0 is
+    /// <see cref="SharedMaterial"/>, null entries read as <see cref="EffectiveMaterial"/>). Reading
+    /// gives a new array; writing replaces every slot (a shorter array leaves the later slots to slot 0).
+    /// </summary>
+    public Material?[] SharedMaterials
+    {
+        get
+        {
+            var slots = new Material?[Math.Max(1, SlotCount)];
+            slots[0] = _sharedMaterial;
+            for (int i = 1; i < slots.Length; i++)
+            {
+                slots[i] = ReadSlot(i);
+            }
+            return slots;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            SharedMaterial = value.Length > 0 ? value[0] : null;
+            WriteSlots(value);
+        }
+    }
+
+    /// <summary>How many material slots the renderer draws with: one, or one per sub-mesh.</summary>
+    protected virtual int SlotCount => 1;
+
+    /// <summary>The material of slot <paramref name="slot"/> (at least 1), null for slot 0's.</summary>
+    protected virtual Material? ReadSlot(int slot) => null;
+
+    /// <summary>Stores slots 1 and up of <paramref name="slots"/>.</summary>
+    protected virtual void WriteSlots(Material?[] slots)
+    {
+    }
+
     /// <summary>Whether <see cref="Material"/> has made this renderer's own copy.</summary>
     public bool HasOwnMaterial => _ownsMaterial;
 

@@ -19,6 +19,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>The scene's ambient light, fog and sky, for its perspective cameras.</summary>
+    public Rendering.RenderSettings RenderSettings { get; } = new();
+
     /// <summary>Adds a detached object tree as a root; its components are created and enabled.</summary>
     public SceneObject Add(SceneObject root)
     {

@@ -180,6 +180,56 @@ public sealed class AudioPlayerTests
         Assert.Equal(pan, heardPan, 4);
     }
 
+    [Theory]
+    // x, y, z of the sound, expected gain, expected pan: a 3D listener at the origin turned to face +x
+    // (its right axis is -z), min 1, max 25, volume 0.8
+    [InlineData(0f, 0f, -13f, 0.4f, 1f)]    // to its right, halfway out: half loudness, fully right
+    [InlineData(0f, 0f, 13f, 0.4f, -1f)]    // to its left
+    [InlineData(-13f, 0f, 0f, 0.4f, 0f)]    // behind: as loud as in front, centred
+    [InlineData(9f, 0f, -9f, 0.8f * (1f - (12.7279f - 1f) / 24f), 0.7071f)] // ahead and right: leaning right
+    [InlineData(0f, 30f, 0f, 0f, 0f)]       // far above: silent
+    [InlineData(0.5f, 0f, 0f, 0.8f, 0f)]    // within the minimum distance
+    public void A_listener_in_3D_measures_distance_over_xyz_and_pans_by_its_right_axis(float x, float y, float z, float gain, float pan)
+    {
+        using var test = new TestRuntime();
+        SceneObject ears = test.Scene.CreateObject("Head");
+        ears.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f));
+        ears.AddComponent(new AudioListener { Space = ListenerSpace.World });
+        AudioPlayer player = test.Scene.CreateObject("Speaker", new Vector3(x, y, z)).AddComponent(new AudioPlayer
+        {
+            Volume = 0.8f,
+            SpatialBlend = 1f,
+            MinDistance = 1f,
+            MaxDistance = 25f,
+        });
+        AudioSystem.Of(test.Runtime).Mix(player, out float heardGain, out float heardPan);
+        Assert.Equal(gain, heardGain, 3);
+        Assert.Equal(pan, heardPan, 3);
+    }
+
+    [Fact]
+    public void A_side_view_listener_hears_a_sound_exactly_as_before_however_deep_it_is()
+    {
+        // The 2D game: the camera stands back on z and sounds are placed on the level's plane; depth
+        // and the camera's own turn must change nothing.
+        using var test = new TestRuntime();
+        SceneObject ears = test.Scene.CreateObject("Main Camera", new Vector3(2, 1, -10));
+        ears.AddComponent<AudioListener>();
+        var speakers = new[] { new Vector3(6.5f, 1f, 0f), new Vector3(6.5f, 1f, 40f), new Vector3(-4f, 9f, 3f) };
+        foreach (Vector3 at in speakers)
+        {
+            AudioPlayer player = test.Scene.CreateObject("Speaker", at).AddComponent(new AudioPlayer
+            {
+                Volume = 1f, SpatialBlend = 1f, MinDistance = 1f, MaxDistance = 25f,
+            });
+            Vector2 offset = new(at.X - 2f, at.Y - 1f);
+            float expectedGain = 1f - (offset.Length() - 1f) / 24f;
+            AudioSystem.Of(test.Runtime).Mix(player, out float gain, out float pan);
+            Assert.Equal(expectedGain, gain, 5);
+            Assert.Equal(Math.Clamp(offset.X / 9f, -1f, 1f), pan, 5);
+        }
+    }
+
     [Fact]
     public void Without_a_listener_every_sound_is_heard_as_plain_stereo()
     {

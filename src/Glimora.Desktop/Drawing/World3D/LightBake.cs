@@ -1,0 +1,101 @@
+using System.Numerics;
+using Glimora.Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = Glimora.Engine.Rendering.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Glimora.Desktop.Drawing.World3D;
+
+/// <summary>
+/// The point light on one mesh renderer, baked into the colours of a copy of its vertices and
+/// drawn added on top of the lit world. Baked again only when the mesh, its placement, its tint
+/// or a light that reaches it changes.
+/// </summary>
+internal sealed class LightBake : IDisposable
+{
+    private readonly List<Light> _reaching = [];
+    private Vector3[] _normals = [];
+    private EngineColor[] _colors = [];
+    private Vertex3D[] _vertices = [];
+    private int _meshVersion = -1;
+    private Matrix4x4 _world;
+    private EngineColor _tint;
+    private Vector4 _lightSignature;
+
+    public VertexBuffer? Buffer { get; private set; }
+
+    /// <summary>The drawer's frame that last used this bake.</summary>
+    public long LastUsed { get; set; }
+
+    /// <summary>Whether any vertex receives light (nothing to draw otherwise).</summary>
+    public bool Lit { get; private set; }
+
+    /// <summary>Bakes when something changed; returns whether it had to.</summary>
+    public bool Update(GraphicsDevice device, MeshRenderer renderer, Mesh mesh, MeshBuffers buffers, Matrix4x4 world,
+        EngineColor tint, IReadOnlyList<Light> pointLights, Bounds bounds)
+    {
+        _reaching.Clear();
+        Vector4 signature = Vector4.Zero;
+        for (int i = 0; i < pointLights.Count; i++)
+        {
+            Light light = pointLights[i];
+            if (PointLightBaker.Reaches(light, bounds))
+            {
+                _reaching.Add(light);
+                signature += new Vector4(light.Transform.Position, light.Version + 1) * (i + 1);
+            }
+        }
+        if (_meshVersion == mesh.Version && _world == world && _tint == tint && _lightSignature == signature)
+        {
+            return false;
+        }
+        _meshVersion = mesh.Version;
+        _world = world;
+        _tint = tint;
+        _lightSignature = signature;
+        int count = buffers.VertexCount;
+        if (_reaching.Count == 0 || count == 0)
+        {
+            Lit = false;
+            return true;
+        }
+        if (_colors.Length < count)
+        {
+            _colors = new EngineColor[count];
+            _vertices = new Vertex3D[count];
+        }
+        Vector3[] normals = mesh.Normals.Length == count ? mesh.Normals : FlatUp(count);
+        Lit = PointLightBaker.Bake(mesh.Vertices, normals, mesh.Colors, tint, world, _reaching, _colors);
+        if (!Lit)
+        {
+            return true;
+        }
+        ReadOnlySpan<Vertex3D> staged = buffers.Staged;
+        for (int i = 0; i < count; i++)
+        {
+            Vertex3D v = staged[i];
+            EngineColor c = _colors[i];
+            v.Color = new XnaColor(c.R, c.G, c.B, 1f);
+            _vertices[i] = v;
+        }
+        if (Buffer is null || Buffer.VertexCount < count)
+        {
+            Buffer?.Dispose();
+            Buffer = new VertexBuffer(device, Vertex3D.Declaration, count, BufferUsage.WriteOnly);
+        }
+        Buffer.SetData(_vertices, 0, count);
+        return true;
+    }
+
+    private Vector3[] FlatUp(int count)
+    {
+        if (_normals.Length != count)
+        {
+            _normals = new Vector3[count];
+            Array.Fill(_normals, Vector3.UnitY);
+        }
+        return _normals;
+    }
+
+    public void Dispose() => Buffer?.Dispose();
+}

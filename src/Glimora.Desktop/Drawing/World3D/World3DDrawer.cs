@@ -1,0 +1,570 @@
+using System.Numerics;
+using Glimora.Engine;
+using Glimora.Engine.Rendering;
+using Glimora.Engine.Rendering.Art;
+using Glimora.Engine.Rendering.Particles;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = Glimora.Engine.Rendering.Color;
+using EngineTexture = Glimora.Engine.Rendering.Texture;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Glimora.Desktop.Drawing.World3D;
+
+/// <summary>
+/// Draws the world through a perspective camera with the stock BasicEffect: the sky dome first;
+/// then opaque meshes grouped by material, lit by the scene's ambient light and up to three
+/// directional lights, with emission for materials with "_EMISSION" and linear fog; point lights
+/// baked per vertex and added on top; blob shadows; fade-mode meshes back to front; particles as
+/// billboards and lines as ribbons facing the camera. Depth test and back-face culling are on.
+/// Holds no game rule.
+/// </summary>
+internal sealed class World3DDrawer : IDisposable
+{
+    public const string Emission = "_EMISSION";
+    public const string EmissionColor = "_EmissionColor";
+
+    /// <summary>
+    /// NOTE: our meshes are counter-clockwise seen from the camera, and the engine's view flips z,
+    /// so on the GPU front faces come out clockwise: culling counter-clockwise would hide every
+    /// front face. The terrain vanishing from a screenshot means this broke.
+    /// </summary>
+    private static readonly RasterizerState CullBack = RasterizerState.CullClockwise;
+
+    /// <summary>Light added on top of the lit world: same depth, so depth must pass on equal.</summary>
+    private static readonly DepthStencilState AddedLightDepth = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = false,
+        DepthBufferFunction = CompareFunction.LessEqual,
+    };
+
+    private static readonly Comparison<Item> ByMaterial = (a, b) => a.MaterialKey.CompareTo(b.MaterialKey);
+    private static readonly Comparison<Item> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly GraphicsDevice _device;
+    private readonly TextureCache _textures;
+    private readonly BlendStates _blends;
+    private readonly BasicEffect _lit;
+    private readonly BasicEffect _added;
+    private readonly BasicEffect _skyEffect;
+    private readonly UnlitBatch _unlit;
+    private readonly SkyDome _sky = new();
+    private readonly Dictionary<Mesh, MeshBuffers> _buffers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, LightBake> _bakes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, int> _materialKeys = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Item> _opaque = [];
+    private readonly List<Item> _transparent = [];
+    private readonly List<BlobShadow> _shadows = [];
+    private readonly List<ParticleSystem> _particles = [];
+    private readonly List<LineRenderer> _lines = [];
+    private readonly List<Light> _pointLights = [];
+    private readonly List<Light> _directional = [];
+    private readonly EngineTexture _softDot = ArtTextures.SoftDot();
+    private readonly List<Mesh> _unusedMeshes = [];
+    private readonly List<MeshRenderer> _unusedBakes = [];
+    private Material? _appliedMaterial;
+    private Vector3 _eye;
+    private long _frame;
+
+    /// <summary>GPU copies unused for this many frames are let go (their meshes left the scene).</summary>
+    private const int KeepUnusedFrames = 600;
+
+    public World3DDrawer(GraphicsDevice device, TextureCache textures, BlendStates blends)
+    {
+        _device = device;
+        _textures = textures;
+        _blends = blends;
+        _lit = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = true, PreferPerPixelLighting = false };
+        _added = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
+        _skyEffect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = false, LightingEnabled = false, FogEnabled = false };
+        _unlit = new UnlitBatch(device);
+    }
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Point-light bakes renewed in the last <see cref="Draw"/>.</summary>
+    public int Rebakes { get; private set; }
+
+    /// <summary>Renderers the last <see cref="Draw"/> drew (after culling).</summary>
+    public int RenderersDrawn { get; private set; }
+
+    public void Draw(EngineRuntime runtime, Camera camera, IReadOnlyList<Renderer> renderers, float tickFraction)
+    {
+        if (++_frame % KeepUnusedFrames == 0)
+        {
+            DropUnused();
+        }
+        DrawCalls = 0;
+        Rebakes = 0;
+        RenderersDrawn = 0;
+        _unlit.DrawCalls = 0;
+        RenderSettings settings = runtime.ActiveScene.RenderSettings;
+        _eye = camera.Transform.Position;
+        XnaMatrix view = Convert.ToXna(camera.View);
+        XnaMatrix projection = Convert.ToXna(camera.Projection);
+        var fog = new FogState(settings.Fog, settings.FogStart, settings.FogEnd, ToVector(settings.FogColor));
+
+        // SpriteBatch and the 2D pass leave depth off and culling none: restore them first.
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.RasterizerState = CullBack;
+        _device.BlendState = BlendState.Opaque;
+        _device.SamplerStates[0] = SamplerState.LinearWrap;
+
+        if (settings.SkyMaterial is Material sky)
+        {
+            _skyEffect.World = XnaMatrix.Identity;
+            _skyEffect.View = view;
+            _skyEffect.Projection = projection;
+            _sky.Draw(_device, _skyEffect, sky, _eye, Math.Max(1f, camera.FarClipPlane * 0.9f));
+            DrawCalls++;
+        }
+
+        Collect(runtime, camera, renderers);
+        SetUpLights(runtime, settings);
+        _lit.View = view;
+        _lit.Projection = projection;
+        fog.ApplyTo(_lit);
+        _added.View = view;
+        _added.Projection = projection;
+        fog.ApplyTo(_added, XnaVector3.Zero);
+
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.BlendState = BlendState.Opaque;
+        _appliedMaterial = null;
+        _opaque.Sort(ByMaterial);
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            DrawItem(_opaque[i]);
+        }
+        if (_pointLights.Count > 0)
+        {
+            DrawAddedLight();
+        }
+
+        _unlit.Begin(view, projection, fog);
+        DrawShadows();
+        _unlit.Flush();
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(BackToFront);
+            _appliedMaterial = null;
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                DrawItem(_transparent[i]);
+            }
+        }
+
+        _unlit.Begin(view, projection, fog);
+        DrawParticles(camera);
+        DrawLines(camera);
+        _unlit.Flush();
+        DrawCalls += _unlit.DrawCalls;
+
+        // Leave the device as the 2D pass expects it.
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+    }
+
+    private void Collect(EngineRuntime runtime, Camera camera, IReadOnlyList<Renderer> renderers)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _shadows.Clear();
+        _particles.Clear();
+        _lines.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            if (!renderer.Visible)
+            {
+                continue;
+            }
+            switch (renderer)
+            {
+                case MeshRenderer mesh when mesh.Mesh is { } m && m.Vertices.Length > 0:
+                    Bounds bounds = renderer.WorldBounds;
+                    if (!camera.Sees(renderer.SceneObject.Layer, bounds))
+                    {
+                        continue;
+                    }
+                    RenderersDrawn++;
+                    for (int s = 0; s < m.SubMeshCount; s++)
+                    {
+                        if (m.GetTriangles(s).Length == 0)
+                        {
+                            continue;
+                        }
+                        Material material = mesh.MaterialForSubMesh(s);
+                        var item = new Item(mesh, s, material, KeyOf(material), Vector3.Distance(bounds.Center, _eye));
+                        (material.IsTransparent ? _transparent : _opaque).Add(item);
+                    }
+                    break;
+                case BlobShadow shadow when camera.Sees(shadow):
+                    RenderersDrawn++;
+                    _shadows.Add(shadow);
+                    break;
+                case ParticleSystem particles when particles.Particles.Length > 0 && camera.Sees(particles.SceneObject.Layer, particles.WorldBounds):
+                    RenderersDrawn++;
+                    _particles.Add(particles);
+                    break;
+                case LineRenderer line when line.PositionCount > 1 && camera.Sees(line):
+                    RenderersDrawn++;
+                    _lines.Add(line);
+                    break;
+            }
+        }
+    }
+
+    private int KeyOf(Material material)
+    {
+        if (!_materialKeys.TryGetValue(material, out int key))
+        {
+            key = _materialKeys.Count;
+            _materialKeys[material] = key;
+        }
+        return key;
+    }
+
+    private void SetUpLights(EngineRuntime runtime, RenderSettings settings)
+    {
+        _pointLights.Clear();
+        _directional.Clear();
+        IReadOnlyList<Light> all = Lights.Of(runtime).All;
+        Light? sun = settings.Sun is { IsActiveAndEnabled: true } chosen ? chosen : null;
+        if (sun is not null)
+        {
+            _directional.Add(sun);
+        }
+        for (int i = 0; i < all.Count; i++)
+        {
+            Light light = all[i];
+            if (light.Intensity <= 0f)
+            {
+                continue;
+            }
+            if (light.Type == LightType.Point)
+            {
+                _pointLights.Add(light);
+            }
+            else if (light != sun && _directional.Count < 3)
+            {
+                _directional.Add(light);
+            }
+        }
+        EngineColor ambient = settings.AmbientColor;
+        _lit.AmbientLightColor = new XnaVector3(ambient.R, ambient.G, ambient.B) * settings.AmbientIntensity;
+        SetDirectional(_lit.DirectionalLight0, 0);
+        SetDirectional(_lit.DirectionalLight1, 1);
+        SetDirectional(_lit.DirectionalLight2, 2);
+        _lit.SpecularPower = 16f;
+    }
+
+    private void SetDirectional(DirectionalLight target, int index)
+    {
+        if (index >= _directional.Count)
+        {
+            target.Enabled = false;
+            return;
+        }
+        Light light = _directional[index];
+        target.Enabled = true;
+        Vector3 d = light.Direction;
+        target.Direction = new XnaVector3(d.X, d.Y, d.Z);
+        Vector3 radiance = light.Radiance;
+        target.DiffuseColor = new XnaVector3(radiance.X, radiance.Y, radiance.Z);
+        target.SpecularColor = XnaVector3.Zero; // pencil on paper has no shine
+    }
+
+    private MeshBuffers BuffersFor(Mesh mesh)
+    {
+        if (!_buffers.TryGetValue(mesh, out MeshBuffers? buffers))
+        {
+            buffers = new MeshBuffers(_device);
+            _buffers[mesh] = buffers;
+        }
+        buffers.Update(mesh);
+        buffers.LastUsed = _frame;
+        return buffers;
+    }
+
+    private void DropUnused()
+    {
+        _unusedMeshes.Clear();
+        foreach ((Mesh mesh, MeshBuffers buffers) in _buffers)
+        {
+            if (_frame - buffers.LastUsed > KeepUnusedFrames)
+            {
+                _unusedMeshes.Add(mesh);
+            }
+        }
+        foreach (Mesh mesh in _unusedMeshes)
+        {
+            _buffers[mesh].Dispose();
+            _buffers.Remove(mesh);
+        }
+        _unusedBakes.Clear();
+        foreach ((MeshRenderer renderer, LightBake bake) in _bakes)
+        {
+            if (_frame - bake.LastUsed > KeepUnusedFrames)
+            {
+                _unusedBakes.Add(renderer);
+            }
+        }
+        foreach (MeshRenderer renderer in _unusedBakes)
+        {
+            _bakes[renderer].Dispose();
+            _bakes.Remove(renderer);
+        }
+        if (_materialKeys.Count > 4096)
+        {
+            _materialKeys.Clear(); // keys only order draws; a fresh numbering is as good
+        }
+    }
+
+    private void DrawItem(in Item item)
+    {
+        MeshRenderer renderer = item.Renderer;
+        Mesh mesh = renderer.Mesh!;
+        MeshBuffers buffers = BuffersFor(mesh);
+        Material material = item.Material;
+        if (material != _appliedMaterial)
+        {
+            ApplyMaterial(material, renderer);
+        }
+        else
+        {
+            ApplyTint(material, renderer);
+        }
+        _lit.World = Convert.ToXna(renderer.Transform.LocalToWorld);
+        (int start, int count) = buffers.SubMeshes[item.SubMesh];
+        _device.SetVertexBuffer(buffers.Vertices);
+        _device.Indices = buffers.Indices;
+        _lit.CurrentTechnique.Passes[0].Apply();
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
+        DrawCalls++;
+    }
+
+    private void ApplyMaterial(Material material, MeshRenderer renderer)
+    {
+        _appliedMaterial = material;
+        EngineTexture texture = material.MainTexture ?? renderer.Texture ?? EngineTexture.WhitePixel;
+        _lit.Texture = _textures.Get(texture);
+        _device.SamplerStates[0] = texture.Filter == Engine.Rendering.TextureFilter.Point ? SamplerState.PointWrap : SamplerState.LinearWrap;
+        if (material.IsTransparent)
+        {
+            _device.BlendState = _blends.For(material);
+            _device.DepthStencilState = DepthStencilState.DepthRead;
+        }
+        else
+        {
+            _device.BlendState = BlendState.Opaque;
+            _device.DepthStencilState = DepthStencilState.Default;
+        }
+        _device.RasterizerState = CullBack;
+        if (material.IsKeywordEnabled(Emission))
+        {
+            EngineColor glow = material.GetColor(EmissionColor);
+            _lit.EmissiveColor = new XnaVector3(glow.R, glow.G, glow.B);
+        }
+        else
+        {
+            _lit.EmissiveColor = XnaVector3.Zero;
+        }
+        ApplyTint(material, renderer);
+    }
+
+    private void ApplyTint(Material material, MeshRenderer renderer)
+    {
+        EngineColor tint = material.Color * renderer.Color;
+        _lit.DiffuseColor = new XnaVector3(tint.R, tint.G, tint.B);
+        _lit.Alpha = tint.A;
+    }
+
+    private void DrawAddedLight()
+    {
+        _device.BlendState = BlendState.Additive;
+        _device.DepthStencilState = AddedLightDepth;
+        _device.RasterizerState = CullBack;
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            Item item = _opaque[i];
+            MeshRenderer renderer = item.Renderer;
+            Mesh mesh = renderer.Mesh!;
+            Bounds bounds = renderer.WorldBounds;
+            if (!AnyReaches(bounds))
+            {
+                continue;
+            }
+            if (!_bakes.TryGetValue(renderer, out LightBake? bake))
+            {
+                bake = new LightBake();
+                _bakes[renderer] = bake;
+            }
+            bake.LastUsed = _frame;
+            MeshBuffers buffers = BuffersFor(mesh);
+            Matrix4x4 world = renderer.Transform.LocalToWorld;
+            if (bake.Update(_device, renderer, mesh, buffers, world, item.Material.Color * renderer.Color, _pointLights, bounds))
+            {
+                Rebakes++;
+            }
+            if (!bake.Lit)
+            {
+                continue;
+            }
+            EngineTexture texture = item.Material.MainTexture ?? renderer.Texture ?? EngineTexture.WhitePixel;
+            _added.Texture = _textures.Get(texture);
+            _device.SamplerStates[0] = SamplerState.LinearWrap;
+            _added.World = Convert.ToXna(world);
+            (int start, int count) = buffers.SubMeshes[item.SubMesh];
+            _device.SetVertexBuffer(bake.Buffer);
+            _device.Indices = buffers.Indices;
+            _added.CurrentTechnique.Passes[0].Apply();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
+            DrawCalls++;
+        }
+    }
+
+    private bool AnyReaches(Bounds bounds)
+    {
+        for (int i = 0; i < _pointLights.Count; i++)
+        {
+            if (PointLightBaker.Reaches(_pointLights[i], bounds))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0)
+        {
+            return;
+        }
+        Texture2D dot = _textures.Get(_softDot);
+        for (int i = 0; i < _shadows.Count; i++)
+        {
+            BlobShadow shadow = _shadows[i];
+            Matrix4x4 world = shadow.Transform.LocalToWorld;
+            // Lifted a hair off the ground so it never fights the terrain for depth.
+            Vector3 center = Vector3.Transform(new Vector3(0f, 0.03f, 0f), world);
+            float r = shadow.Radius;
+            var color = new XnaColor(0.12f, 0.11f, 0.1f, shadow.Opacity * shadow.Color.A);
+            int first = _unlit.Reserve(dot, BlendState.NonPremultiplied, 4, 6);
+            Corner(first, center + new Vector3(-r, 0, -r), color, 0, 0);
+            Corner(first + 1, center + new Vector3(r, 0, -r), color, 1, 0);
+            Corner(first + 2, center + new Vector3(r, 0, r), color, 1, 1);
+            Corner(first + 3, center + new Vector3(-r, 0, r), color, 0, 1);
+            _unlit.Quad(first);
+        }
+    }
+
+    private void DrawParticles(Camera camera)
+    {
+        Vector3 right = camera.Transform.Right;
+        Vector3 up = camera.Transform.Up;
+        for (int s = 0; s < _particles.Count; s++)
+        {
+            ParticleSystem system = _particles[s];
+            ReadOnlySpan<Particle> particles = system.Particles;
+            Material material = system.EffectiveMaterial;
+            EngineTexture texture = system.Sprite?.Texture ?? _softDot;
+            Texture2D gpu = _textures.Get(texture);
+            BlendState blend = _blends.For(material);
+            (System.Numerics.Vector2 uv0, System.Numerics.Vector2 uv1) = system.Sprite?.TextureCoordinates ?? (System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
+            bool local = system.SimulationSpace == SimulationSpace.Local;
+            Matrix4x4 toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
+            EngineColor tint = system.Color * material.Color;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly Particle p = ref particles[i];
+                Vector3 center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                float half = system.SizeOf(p) * 0.5f;
+                float angle = p.Rotation * MathF.PI / 180f;
+                Vector3 r = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * half;
+                Vector3 u = (up * MathF.Cos(angle) - right * MathF.Sin(angle)) * half;
+                EngineColor c = system.ColorOf(p) * tint;
+                var color = new XnaColor(c.R, c.G, c.B, c.A);
+                int first = _unlit.Reserve(gpu, blend, 4, 6);
+                Corner(first, center - r + u, color, uv0.X, uv0.Y);
+                Corner(first + 1, center + r + u, color, uv1.X, uv0.Y);
+                Corner(first + 2, center + r - u, color, uv1.X, uv1.Y);
+                Corner(first + 3, center - r - u, color, uv0.X, uv1.Y);
+                _unlit.Quad(first);
+            }
+        }
+    }
+
+    private void DrawLines(Camera camera)
+    {
+        Texture2D white = _textures.Get(EngineTexture.WhitePixel);
+        for (int l = 0; l < _lines.Count; l++)
+        {
+            LineRenderer line = _lines[l];
+            ReadOnlySpan<Vector3> points = line.Positions;
+            Matrix4x4 toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+            Material material = line.EffectiveMaterial;
+            BlendState blend = _blends.For(material);
+            EngineColor tint = line.Color * material.Color;
+            float half = line.WidthMultiplier * 0.5f;
+            int segments = points.Length - 1;
+            for (int i = 0; i < segments; i++)
+            {
+                Vector3 a = Vector3.Transform(points[i], toWorld);
+                Vector3 b = Vector3.Transform(points[i + 1], toWorld);
+                Vector3 along = b - a;
+                Vector3 side = Vector3.Cross(along, camera.Transform.Position - a);
+                float length = side.Length();
+                if (length < 1e-6f)
+                {
+                    continue;
+                }
+                side *= half / length;
+                float t0 = (float)i / segments, t1 = (float)(i + 1) / segments;
+                EngineColor c0 = EngineColor.Lerp(line.StartColor, line.EndColor, t0) * tint;
+                EngineColor c1 = EngineColor.Lerp(line.StartColor, line.EndColor, t1) * tint;
+                var x0 = new XnaColor(c0.R, c0.G, c0.B, c0.A);
+                var x1 = new XnaColor(c1.R, c1.G, c1.B, c1.A);
+                int first = _unlit.Reserve(white, blend, 4, 6);
+                Corner(first, a - side, x0, 0, 0);
+                Corner(first + 1, a + side, x0, 0, 1);
+                Corner(first + 2, b + side, x1, 1, 1);
+                Corner(first + 3, b - side, x1, 1, 0);
+                _unlit.Quad(first);
+            }
+        }
+    }
+
+    private void Corner(int index, Vector3 position, XnaColor color, float u, float v)
+    {
+        ref VertexPositionColorTexture vertex = ref _unlit.Vertex(index);
+        vertex.Position = new XnaVector3(position.X, position.Y, position.Z);
+        vertex.Color = color;
+        vertex.TextureCoordinate = new XnaVector2(u, v);
+    }
+
+    private static XnaVector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        foreach (MeshBuffers buffers in _buffers.Values)
+        {
+            buffers.Dispose();
+        }
+        foreach (LightBake bake in _bakes.Values)
+        {
+            bake.Dispose();
+        }
+        _lit.Dispose();
+        _added.Dispose();
+        _skyEffect.Dispose();
+    }
+
+    private readonly record struct Item(MeshRenderer Renderer, int SubMesh, Material Material, int MaterialKey, float Distance);
+}

@@ -1,0 +1,209 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Glimora.Engine.Physics3D;
+
+public sealed partial class PhysicsWorld3D
+{
+    /// <summary>Trigger overlaps now, by (trigger id, other id).</summary>
+    private readonly Dictionary<long, TriggerPair> _overlaps = [];
+    private readonly List<TriggerEvent> _triggerEvents = [];
+    private readonly List<ITriggerHandler3D> _triggerHandlers = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private static readonly Comparison<TriggerEvent> _triggerOrder = static (x, y) => x.Key.CompareTo(y.Key) is int c && c != 0
+        ? c
+        : x.Entered.CompareTo(y.Entered);
+
+    /// <summary>Trigger overlaps as of the last tick.</summary>
+    public int TriggerOverlapCount => _overlaps.Count;
+
+    internal static long TriggerKey(Collider3D trigger, Collider3D other) => ((long)trigger.Id << 32) | (uint)other.Id;
+
+    /// <summary>
+    /// Our own pass after the steps: each trigger's box against the tree, then an exact overlap test
+    /// per candidate collider. Every pair counts (kinematic and static ones too, which the engine never pairs).
+    /// </summary>
+    private void UpdateTriggers()
+    {
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            Collider3D trigger = _triggers[t];
+            RigidBody? host = trigger.Host;
+            if (host is null)
+            {
+                continue;
+            }
+            bool triggerRests = Rests(trigger);
+            List<RigidBodyShape> shapes = trigger.Shapes;
+            JQuaternion orientation = host.Orientation;
+            JVector position = host.Position;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                RigidBodyShape shape = shapes[s];
+                shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                _candidates.Clear();
+                var sink = new ListSink(_candidates);
+                JitterWorld.DynamicTree.Query(ref sink, box);
+                Collider3D? settled = null;
+                for (int c = 0; c < _candidates.Count; c++)
+                {
+                    if (_candidates[c] is not RigidBodyShape other || other.RigidBody == host)
+                    {
+                        continue;
+                    }
+                    Collider3D? owner = OwnerOf(other);
+                    // Faces of one mesh come in runs: once one overlaps, the rest need no test.
+                    if (owner is null || ReferenceEquals(owner, settled) || owner.IsTrigger ||
+                        !CollisionMatrix.Collides(trigger.CachedLayer, owner.CachedLayer))
+                    {
+                        continue;
+                    }
+                    long key = TriggerKey(trigger, owner);
+                    ref TriggerPair pair = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key);
+                    bool exists = !Unsafe.IsNullRef(ref pair);
+                    if (exists && pair.Tick == _tick)
+                    {
+                        settled = owner; // this collider already overlaps through another of its shapes
+                        continue;
+                    }
+                    if (triggerRests && Rests(owner))
+                    {
+                        // NOTE: neither side moved or changed since the last pass, so its verdict holds:
+                        // overlapping pairs carry over, others stay apart. Static triggers over a terrain
+                        // would otherwise test every face under them every tick. Anything that moves,
+                        // rebuilds or changes layer marks itself (MarkChanged), which the trigger tests cover.
+                        if (exists)
+                        {
+                            pair.Tick = _tick;
+                            settled = owner;
+                        }
+                        continue;
+                    }
+                    RigidBody otherHost = other.RigidBody;
+                    if (!NarrowPhase.Overlap(shape, other, orientation, otherHost.Orientation, position, otherHost.Position))
+                    {
+                        continue;
+                    }
+                    settled = owner;
+                    if (!exists)
+                    {
+                        pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_overlaps, key, out _);
+                        pair.Trigger = trigger;
+                        pair.Other = owner;
+                        pair.New = true;
+                    }
+                    pair.Tick = _tick;
+                }
+            }
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>Neither moving nor changed this tick: on a static body, or on one asleep.</summary>
+    private bool Rests(Collider3D collider) =>
+        collider.ChangedTick < _tick && collider.Host is { } host && (host.MotionType == MotionType.Static || !host.IsActive);
+
+    /// <summary>A leaving collider's overlaps end now; their exits go out with the next dispatch, once.</summary>
+    private void EndOverlapsOf(Collider3D collider)
+    {
+        foreach ((long key, TriggerPair pair) in _overlaps)
+        {
+            if (!ReferenceEquals(pair.Trigger, collider) && !ReferenceEquals(pair.Other, collider))
+            {
+                continue;
+            }
+            if (!pair.New)
+            {
+                _triggerEvents.Add(new TriggerEvent(key, false, pair.Trigger!, pair.Other!));
+            }
+            _overlaps.Remove(key);
+        }
+    }
+
+    private void DispatchTriggerEvents()
+    {
+        foreach ((long key, TriggerPair pair) in _overlaps)
+        {
+            if (pair.Tick != _tick)
+            {
+                if (!pair.New)
+                {
+                    _triggerEvents.Add(new TriggerEvent(key, false, pair.Trigger!, pair.Other!));
+                }
+                _overlaps.Remove(key);
+                continue;
+            }
+            if (pair.New)
+            {
+                CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key).New = false;
+                _triggerEvents.Add(new TriggerEvent(key, true, pair.Trigger!, pair.Other!));
+            }
+        }
+        if (_triggerEvents.Count == 0)
+        {
+            return;
+        }
+        _triggerEvents.Sort(_triggerOrder);
+        for (int i = 0; i < _triggerEvents.Count; i++)
+        {
+            TriggerEvent e = _triggerEvents[i];
+            Deliver(e.Trigger, e.Other, e.Entered);
+            Deliver(e.Other, e.Trigger, e.Entered);
+        }
+        _triggerEvents.Clear();
+    }
+
+    private void Deliver(Collider3D receiver, Collider3D other, bool entered)
+    {
+        SceneObject? own = receiver.SceneObjectOrNull;
+        if (own is null || receiver.IsDestroyed || !own.ActiveInHierarchy)
+        {
+            return;
+        }
+        DeliverTo(own, other, entered);
+        Body3D? body = receiver.AttachedBody;
+        if (body is not null && !ReferenceEquals(body.SceneObject, own))
+        {
+            DeliverTo(body.SceneObject, other, entered);
+        }
+    }
+
+    private void DeliverTo(SceneObject target, Collider3D other, bool entered)
+    {
+        _triggerHandlers.Clear();
+        target.GetComponents(_triggerHandlers);
+        for (int h = 0; h < _triggerHandlers.Count; h++)
+        {
+            if (entered)
+            {
+                CallSafely(_triggerHandlers[h], other, static (handler, o) => handler.OnTriggerEnter3D(o));
+            }
+            else
+            {
+                CallSafely(_triggerHandlers[h], other, static (handler, o) => handler.OnTriggerExit3D(o));
+            }
+        }
+        _triggerHandlers.Clear();
+    }
+
+    private struct TriggerPair
+    {
+        public Collider3D? Trigger;
+        public Collider3D? Other;
+        public int Tick;
+        public bool New;
+    }
+
+    private readonly record struct TriggerEvent(long Key, bool Entered, Collider3D Trigger, Collider3D Other);
+
+    /// <summary>Collects tree hits into a reused list without boxing.</summary>
+    internal struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+}
