@@ -84,7 +84,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _drawer = new WorldDrawer(GraphicsDevice);
         _sceneTarget = new SceneTarget(GraphicsDevice);
-        _uiDrawer = new UiDrawer(GraphicsDevice);
+        _uiDrawer = new UiDrawer(GraphicsDevice, _drawer.Textures);
     }
 
     protected override void Update(GameTime gameTime)

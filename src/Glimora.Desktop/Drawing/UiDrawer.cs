@@ -34,6 +34,7 @@ internal sealed class UiDrawer : IDisposable
     private readonly EffectTextures _effectTextures = new();
     private readonly EngineTexture _defaultNoise = Engine.Rendering.Art.ArtTextures.DissolveNoise(64, 5);
     private readonly TextureCache _textures;
+    private readonly TextureCache _renderTargets;
     private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly short[] _indices = new short[MaxIndices];
@@ -45,9 +46,11 @@ internal sealed class UiDrawer : IDisposable
     private Rectangle _view;
     private MaterialReveal _reveal;
 
-    public UiDrawer(GraphicsDevice device)
+    /// <param name="renderTargets">The world drawer's cache, whose render targets the cameras drew into this frame.</param>
+    public UiDrawer(GraphicsDevice device, TextureCache renderTargets)
     {
         _device = device;
+        _renderTargets = renderTargets;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         _alphaTest = new AlphaTestEffect(device) { VertexColorEnabled = true };
         _textures = new TextureCache(device);
@@ -140,7 +143,9 @@ internal sealed class UiDrawer : IDisposable
         {
             return;
         }
-        Texture2D gpu = _textures.Get(texture);
+        // NOTE: a render texture must come from the cache the cameras drew into; a copy of our own
+        // would show an empty target (a model viewer's picture stays blank).
+        Texture2D gpu = texture.RenderTarget is Engine.Rendering.RenderTexture drawnInto ? _renderTargets.GetTarget(drawnInto) : _textures.Get(texture);
         SamplerState sampler = texture.Filter == Engine.Rendering.TextureFilter.Point ? SamplerState.PointClamp : SamplerState.LinearClamp;
         if (gpu != _texture || sampler != _sampler || scissor != _scissor || reveal != _reveal
             || _vertexCount + mesh.VertexCount > MaxVertices || _indexCount + mesh.IndexCount > MaxIndices)

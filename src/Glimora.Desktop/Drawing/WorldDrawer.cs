@@ -59,6 +59,9 @@ internal sealed class WorldDrawer : IDisposable
 
     public int DrawCallsLastFrame { get; private set; }
 
+    /// <summary>The GPU copies this drawer keeps, render targets among them: the UI shows those targets through it.</summary>
+    public TextureCache Textures => _textures;
+
     /// <summary>Draws the world into <paramref name="view"/>, the whole of it the game view.</summary>
     public void Draw(EngineRuntime runtime, RenderTarget2D view)
     {

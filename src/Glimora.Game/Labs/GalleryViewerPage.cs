@@ -16,8 +16,14 @@ namespace Glimora.Game.Labs;
 /// </summary>
 internal static class GalleryViewerPage
 {
-    /// <summary>Where the viewer's stage stands: far outside the main camera's view.</summary>
+    /// <summary>
+    /// Where the viewer's stage stands: far outside the main camera's view, which draws every
+    /// layer in its flat pass; the stage camera draws the stage's layer alone.
+    /// </summary>
     internal static readonly Vector3 StagePosition = new(1000f, 0f, 0f);
+
+    /// <summary>The layer of the stage's crate, which only the stage camera draws.</summary>
+    internal const int StageLayer = 30;
 
     private static readonly (string Name, Color Ink)[] Cards =
     [
@@ -46,9 +52,20 @@ internal static class GalleryViewerPage
             FieldOfView = 35f,
             NearClipPlane = 0.1f,
             FarClipPlane = 40f,
-            BackgroundColor = LabUi.CardFill,
+            BackgroundColor = new Color(0.84f, 0.89f, 0.95f), // a pale wash of blue behind the crate
+            CullingMask = 1 << StageLayer,
         });
+        if (page.Scene.Runtime.Cameras.Main is Camera main)
+        {
+            main.CullingMask &= ~(1 << StageLayer);
+        }
+        // A warm sun from above and behind the viewer's left shoulder, so the sides shade apart.
+        SceneObject sun = page.Scene.CreateObject("Viewer light");
+        sun.Transform.SetParent(stage.Transform, keepWorldPlacement: false);
+        sun.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(50f, 30f, 0f));
+        sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f });
         SceneObject crate = GalleryCrate.Create(page.Scene);
+        crate.Layer = StageLayer;
 
         RectTransform picture = GalleryPage.At(card.Transform, "Model", new Vector2(230, 225), new Vector2(340, 300));
         picture.SceneObject.AddComponent(new RawImage());

@@ -26,6 +26,7 @@ public static class TitleExtras
     public static readonly IReadOnlyList<(string Label, string Scene)> Doors =
     [
         ("UI gallery", "UIGallery"),
+        ("3D sandbox", "Sandbox3D"),
     ];
 
     private const float CardWidth = 460f;

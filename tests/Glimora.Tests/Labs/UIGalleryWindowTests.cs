@@ -34,8 +34,28 @@ public sealed class UIGalleryWindowTests
                     $"the {UIGallery.Pages[i].Tab} and {UIGallery.Pages[j].Tab} pages look the same");
             }
         }
+        // The viewer's picture shows the lit crate the stage camera drew into its render texture.
+        int viewer = Array.FindIndex(UIGallery.Pages, p => p.Tab == "Viewer");
+        Assert.True(WoodPixels(shots[viewer], 100, 215, 440, 515) > 5000, "the model viewer shows no crate");
         // The lines of the seven modes, between their captions and their buttons.
         Assert.True(DifferingPixels(shots[0], shots[pages], 240, 200, 800, 650) > 300, "the animated text stood still");
+    }
+
+    private static int WoodPixels(Texture shot, int x0, int y0, int x1, int y1)
+    {
+        int wood = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                Color c = shot.GetPixel(x, y);
+                if (c.R > c.G && c.G > c.B && c.R - c.B > 0.25f)
+                {
+                    wood++;
+                }
+            }
+        }
+        return wood;
     }
 
     private static float InkedShare(Texture shot)
