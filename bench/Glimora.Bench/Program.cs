@@ -26,6 +26,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["news"] = Glimora.Bench.News.NewsParseBenchmark.Run,
     ["net-lines"] = Glimora.Bench.Net.NetLinesBenchmark.Run,
     ["animated-text"] = Glimora.Bench.UI.AnimatedTextBenchmark.Run,
+    ["ui-gallery"] = Glimora.Bench.UI.UIGalleryBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

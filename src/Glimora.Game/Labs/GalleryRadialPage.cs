@@ -53,9 +53,11 @@ internal static class GalleryRadialPage
             RectTransform rect = UiObjects.CreateRect(ringRect.Transform, name);
             LabUi.Image(rect, blob, ink).RaycastTarget = false;
             RadialSelectorItem item = rect.SceneObject.AddComponent(new RadialSelectorItem { SelectedColor = ink.WithAlpha(1f) });
-            item.OnSelectedEvent.Add(() => said.Text = $"{name} picked");
-            item.OnActivatedEvent.Add(() => said.Text = $"{name}: on");
-            item.OnDeactivatedEvent.Add(() => said.Text = $"{name}: off");
+            // Written once here, so sliding round the ring makes no garbage.
+            string picked = $"{name} picked", on = $"{name}: on", off = $"{name}: off";
+            item.OnSelectedEvent.Add(() => said.Text = picked);
+            item.OnActivatedEvent.Add(() => said.Text = on);
+            item.OnDeactivatedEvent.Add(() => said.Text = off);
             items[i] = item;
         }
         // Flying out past the button's edge, so the ring clears it.
