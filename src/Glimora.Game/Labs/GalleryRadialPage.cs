@@ -37,11 +37,11 @@ internal static class GalleryRadialPage
     private static void BuildPicker(GalleryPage page, RectTransform card)
     {
         Sprite blob = page.Ui.Blob;
-        RectTransform button = GalleryPage.At(card.Transform, "Brush picker", new Vector2(230, 215), new Vector2(96, 96));
-        Image face = LabUi.Image(button, blob, Brushes[0].Ink);
-        RectTransform wedgeRect = UiObjects.CreateRect(button.Transform, "Wedge", new Vector2(0.5f), Vector2.Zero, new Vector2(330, 330));
-        wedgeRect.Pivot = new Vector2(0.5f);
+        // The wedge lies under the button (drawn first), centred on it.
+        RectTransform wedgeRect = GalleryPage.At(card.Transform, "Wedge", new Vector2(230, 215), new Vector2(330, 330));
         Image wedge = LabUi.Image(wedgeRect, blob, new Color(1f, 0.85f, 0.4f, 0.35f));
+        RectTransform button = GalleryPage.At(card.Transform, "Brush picker", new Vector2(230, 215), new Vector2(96, 96));
+        LabUi.Image(button, blob, Brushes[0].Ink);
         wedge.RaycastTarget = false;
         RectTransform ringRect = UiObjects.CreateStretched(button.Transform, "Items");
         var layout = ringRect.SceneObject.AddComponent(new RadialLayout { StartAngle = 90f, TotalAngle = 360f, ChildSizeFactor = 0.8f });
