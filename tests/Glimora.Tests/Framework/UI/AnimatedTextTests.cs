@@ -103,6 +103,42 @@ public sealed class AnimatedTextTests
         Assert.Equal(Mode.Color, anim.Running);
     }
 
+    [Theory]
+    [InlineData(Mode.Color)]
+    [InlineData(Mode.Wave)]
+    [InlineData(Mode.Jitter)]
+    [InlineData(Mode.Dangling)]
+    [InlineData(Mode.Reveal)]
+    [InlineData(Mode.ShakeA)]
+    [InlineData(Mode.ShakeB)]
+    public void Every_mode_on_an_empty_text_keeps_waiting_and_takes_up_a_text_given_later(Mode mode)
+    {
+        using var ui = new UiFixture();
+        (Label label, AnimatedText anim) = NewText(ui, "");
+        anim.PlayAnimation(mode);
+        ui.Step(30);
+        Assert.Equal(0, label.Mesh.VertexCount);
+        Assert.Equal(mode, anim.Running);
+
+        label.Text = "ink";
+        ui.Step(30);
+
+        Assert.Equal(mode, anim.Running);
+        Assert.Equal(12, label.Mesh.VertexCount);
+    }
+
+    [Fact]
+    public void Color_recolours_a_fallback_character_in_its_own_sub_mesh()
+    {
+        using var ui = new UiFixture();
+        (Label label, AnimatedText anim) = NewText(ui, "\u221E");
+
+        anim.PlayAnimation(Mode.Color);
+        ui.Step(10);
+
+        Assert.Equal(127 / 255f, label.SecondMesh!.Vertices[0].Color.A, 4);
+    }
+
     [Fact]
     public void Reveal_turns_three_characters_edge_on_in_eighteen_frames_and_two_passes_bring_them_back()
     {
