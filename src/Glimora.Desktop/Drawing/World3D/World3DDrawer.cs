@@ -447,10 +447,10 @@ internal sealed class World3DDrawer : IDisposable
         {
             return;
         }
-        Texture2D dot = _textures.Get(_softDot);
         for (int i = 0; i < _shadows.Count; i++)
         {
             BlobShadow shadow = _shadows[i];
+            Texture2D dot = _textures.Get(shadow.Texture ?? _softDot);
             Matrix4x4 world = shadow.Transform.LocalToWorld;
             // Lifted a hair off the ground so it never fights the terrain for depth.
             Vector3 center = Vector3.Transform(new Vector3(0f, 0.03f, 0f), world);
