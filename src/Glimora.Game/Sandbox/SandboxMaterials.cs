@@ -21,7 +21,7 @@ public sealed class SandboxMaterials
             new Material("sandbox ball green") { MainTexture = hatch, Color = Color.Lerp(Palette.Paper, Palette.InkGreen, 0.7f) },
         ];
         Glass = new Material("sandbox lamp glass") { Color = new Color(0.95f, 0.92f, 0.8f) };
-        Glass.SetColor("_EmissionColor", new Color(1f, 0.82f, 0.45f));
+        Glass.SetColor(MaterialProperties.EmissionColor, new Color(1f, 0.82f, 0.45f));
         Water = new Material("sandbox water")
         {
             MainTexture = SandboxArt.Water(seed + 4),
@@ -29,8 +29,8 @@ public sealed class SandboxMaterials
             RenderQueue = Material.TransparentQueue,
         };
         // A wash of ink keeps some light of its own, so the pond stays blue in the shade.
-        Water.EnableKeyword("_EMISSION");
-        Water.SetColor("_EmissionColor", new Color(0.14f, 0.18f, 0.26f));
+        Water.EnableKeyword(MaterialProperties.Emission);
+        Water.SetColor(MaterialProperties.EmissionColor, new Color(0.14f, 0.18f, 0.26f));
         Shadow = SandboxArt.ShadowBlob(seed + 9);
         Sky = SkyProperties.CreateSky("sandbox sky");
         Sky.SetColor(SkyProperties.DayHorizon, Palette.Paper);

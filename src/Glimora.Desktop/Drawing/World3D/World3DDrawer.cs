@@ -23,9 +23,6 @@ namespace Glimora.Desktop.Drawing.World3D;
 /// </summary>
 internal sealed class World3DDrawer : IDisposable
 {
-    public const string Emission = "_EMISSION";
-    public const string EmissionColor = "_EmissionColor";
-
     /// <summary>
     /// NOTE: our meshes are counter-clockwise seen from the camera, and the engine's view flips z,
     /// so on the GPU front faces come out clockwise: culling counter-clockwise would hide every
@@ -366,9 +363,9 @@ internal sealed class World3DDrawer : IDisposable
             _device.DepthStencilState = DepthStencilState.Default;
         }
         _device.RasterizerState = CullBack;
-        if (material.IsKeywordEnabled(Emission))
+        if (material.IsKeywordEnabled(MaterialProperties.Emission))
         {
-            EngineColor glow = material.GetColor(EmissionColor);
+            EngineColor glow = material.GetColor(MaterialProperties.EmissionColor);
             _lit.EmissiveColor = new XnaVector3(glow.R, glow.G, glow.B);
         }
         else
