@@ -60,6 +60,15 @@ internal sealed class World3DDrawer : IDisposable
     private readonly List<Light> _pointLights = [];
     private readonly List<Light> _directional = [];
     private readonly EngineTexture _softDot = ArtTextures.SoftDot();
+    /// <summary>
+    /// Meshes up to this many vertices are placed in the world on the CPU, and those that share a
+    /// material drawn together. NOTE: their baked point light is placed the same way (<see cref="PlaceOnCpu"/>);
+    /// placed once by the CPU and once by the GPU, the two would differ in depth and the light would flicker.
+    /// </summary>
+    private const int SmallMeshVertices = 512;
+
+    private readonly Vertex3D[] _batchVertices = new Vertex3D[8192];
+    private readonly int[] _batchIndices = new int[24576];
     private readonly List<Mesh> _unusedMeshes = [];
     private readonly List<MeshRenderer> _unusedBakes = [];
     private Material? _appliedMaterial;
@@ -133,10 +142,7 @@ internal sealed class World3DDrawer : IDisposable
         _device.BlendState = BlendState.Opaque;
         _appliedMaterial = null;
         _opaque.Sort(ByMaterial);
-        for (int i = 0; i < _opaque.Count; i++)
-        {
-            DrawItem(_opaque[i]);
-        }
+        DrawOpaque();
         if (_pointLights.Count > 0)
         {
             DrawAddedLight();
@@ -323,6 +329,100 @@ internal sealed class World3DDrawer : IDisposable
         }
     }
 
+    /// <summary>The opaque items in material order; runs of small meshes with one material and tint go in one call.</summary>
+    private void DrawOpaque()
+    {
+        int i = 0;
+        while (i < _opaque.Count)
+        {
+            Item first = _opaque[i];
+            int end = i + 1;
+            if (IsSmall(first))
+            {
+                int vertices = first.Renderer.Mesh!.Vertices.Length, indices = first.Renderer.Mesh!.GetTriangles(first.SubMesh).Length;
+                while (end < _opaque.Count)
+                {
+                    Item next = _opaque[end];
+                    if (next.Material != first.Material || !IsSmall(next) || next.Renderer.Color != first.Renderer.Color)
+                    {
+                        break;
+                    }
+                    int moreVertices = next.Renderer.Mesh!.Vertices.Length, moreIndices = next.Renderer.Mesh!.GetTriangles(next.SubMesh).Length;
+                    if (vertices + moreVertices > _batchVertices.Length || indices + moreIndices > _batchIndices.Length)
+                    {
+                        break;
+                    }
+                    vertices += moreVertices;
+                    indices += moreIndices;
+                    end++;
+                }
+            }
+            if (IsSmall(first))
+            {
+                DrawBatched(i, end);
+            }
+            else
+            {
+                DrawItem(first);
+            }
+            i = end;
+        }
+    }
+
+    private static bool IsSmall(in Item item) => item.Renderer.Mesh!.Vertices.Length <= SmallMeshVertices;
+
+    /// <summary>Items <paramref name="from"/> to <paramref name="to"/> (exclusive) of the opaque list, placed in the world on the CPU and drawn in one call.</summary>
+    private void DrawBatched(int from, int to)
+    {
+        Item first = _opaque[from];
+        if (first.Material != _appliedMaterial)
+        {
+            ApplyMaterial(first.Material, first.Renderer);
+        }
+        else
+        {
+            ApplyTint(first.Material, first.Renderer);
+        }
+        int vertexCount = 0, indexCount = 0;
+        for (int k = from; k < to; k++)
+        {
+            Item item = _opaque[k];
+            Mesh mesh = item.Renderer.Mesh!;
+            MeshBuffers buffers = BuffersFor(mesh);
+            Matrix4x4 world = item.Renderer.Transform.LocalToWorld;
+            ReadOnlySpan<Vertex3D> staged = buffers.Staged;
+            for (int v = 0; v < staged.Length; v++)
+            {
+                _batchVertices[vertexCount + v] = PlaceOnCpu(staged[v], world);
+            }
+            int[] triangles = mesh.GetTriangles(item.SubMesh);
+            for (int t = 0; t < triangles.Length; t++)
+            {
+                int index = triangles[t];
+                _batchIndices[indexCount + t] = vertexCount + ((uint)index < (uint)staged.Length ? index : 0);
+            }
+            vertexCount += staged.Length;
+            indexCount += triangles.Length;
+        }
+        _lit.World = XnaMatrix.Identity;
+        _lit.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _batchVertices, 0, vertexCount, _batchIndices, 0, indexCount / 3,
+            Vertex3D.Declaration);
+        DrawCalls++;
+    }
+
+    /// <summary>A vertex moved into the world by <paramref name="world"/>, its normal turned with it.</summary>
+    internal static Vertex3D PlaceOnCpu(Vertex3D vertex, in Matrix4x4 world)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(vertex.Position.X, vertex.Position.Y, vertex.Position.Z), world);
+        Vector3 n = Vector3.TransformNormal(new Vector3(vertex.Normal.X, vertex.Normal.Y, vertex.Normal.Z), world);
+        float length = n.Length();
+        n = length > 1e-8f ? n / length : Vector3.UnitY;
+        vertex.Position = new XnaVector3(p.X, p.Y, p.Z);
+        vertex.Normal = new XnaVector3(n.X, n.Y, n.Z);
+        return vertex;
+    }
+
     private void DrawItem(in Item item)
     {
         MeshRenderer renderer = item.Renderer;
@@ -405,7 +505,8 @@ internal sealed class World3DDrawer : IDisposable
             bake.LastUsed = _frame;
             MeshBuffers buffers = BuffersFor(mesh);
             Matrix4x4 world = renderer.Transform.LocalToWorld;
-            if (bake.Update(_device, renderer, mesh, buffers, world, item.Material.Color * renderer.Color, _pointLights, bounds))
+            bool onCpu = IsSmall(item);
+            if (bake.Update(_device, mesh, buffers, world, onCpu, item.Material.Color * renderer.Color, _pointLights, bounds))
             {
                 Rebakes++;
             }
@@ -416,7 +517,7 @@ internal sealed class World3DDrawer : IDisposable
             EngineTexture texture = item.Material.MainTexture ?? renderer.Texture ?? EngineTexture.WhitePixel;
             _added.Texture = _textures.Get(texture);
             _device.SamplerStates[0] = SamplerState.LinearWrap;
-            _added.World = Convert.ToXna(world);
+            _added.World = onCpu ? XnaMatrix.Identity : Convert.ToXna(world);
             (int start, int count) = buffers.SubMeshes[item.SubMesh];
             _device.SetVertexBuffer(bake.Buffer);
             _device.Indices = buffers.Indices;
