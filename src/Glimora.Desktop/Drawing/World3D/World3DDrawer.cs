@@ -125,8 +125,10 @@ internal sealed class World3DDrawer : IDisposable
             _skyEffect.World = XnaMatrix.Identity;
             _skyEffect.View = view;
             _skyEffect.Projection = projection;
-            _sky.Draw(_device, _skyEffect, sky, _eye, Math.Max(1f, camera.FarClipPlane * 0.9f));
+            float radius = Math.Max(1f, camera.FarClipPlane * 0.9f);
+            _sky.Draw(_device, _skyEffect, sky, _eye, radius);
             DrawCalls++;
+            DrawSunAndMoon(camera, sky, view, projection, radius * 0.95f);
         }
 
         Collect(runtime, camera, renderers);
@@ -171,6 +173,40 @@ internal sealed class World3DDrawer : IDisposable
         // Leave the device as the 2D pass expects it.
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;
+    }
+
+    /// <summary>The sun's disc where the sky puts it, and a pale moon opposite; the dome's vertices are too far apart to draw either.</summary>
+    private void DrawSunAndMoon(Camera camera, Material sky, XnaMatrix view, XnaMatrix projection, float distance)
+    {
+        Vector3 toSun = -SkyProperties.SunRayDirection(sky);
+        float day = SkyProperties.Daylight(sky);
+        _unlit.Begin(view, projection, default);
+        Texture2D dot = _textures.Get(_softDot);
+        EngineColor sunColor = sky.GetColor(SkyProperties.Sun);
+        if (toSun.Y > -0.08f)
+        {
+            Disc(camera, dot, _eye + toSun * distance, distance * 0.05f, sunColor.WithAlpha(Math.Clamp(toSun.Y * 6f + 0.5f, 0f, 1f)));
+        }
+        if (-toSun.Y > -0.08f && day < 0.6f)
+        {
+            Disc(camera, dot, _eye - toSun * distance, distance * 0.03f, new EngineColor(0.92f, 0.92f, 0.86f, (1f - day) * 0.9f));
+        }
+        _unlit.Flush();
+        DrawCalls += _unlit.DrawCalls;
+        _unlit.DrawCalls = 0;
+    }
+
+    private void Disc(Camera camera, Texture2D dot, Vector3 center, float half, EngineColor c)
+    {
+        Vector3 right = camera.Transform.Right * half;
+        Vector3 up = camera.Transform.Up * half;
+        var color = new XnaColor(c.R, c.G, c.B, c.A);
+        int first = _unlit.Reserve(dot, BlendState.NonPremultiplied, 4, 6, DepthStencilState.None);
+        Corner(first, center - right + up, color, 0, 0);
+        Corner(first + 1, center + right + up, color, 1, 0);
+        Corner(first + 2, center + right - up, color, 1, 1);
+        Corner(first + 3, center - right - up, color, 0, 1);
+        _unlit.Quad(first);
     }
 
     private void Collect(EngineRuntime runtime, Camera camera, IReadOnlyList<Renderer> renderers)
