@@ -148,7 +148,7 @@ internal sealed class WorldDrawer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
-            if (!renderer.Visible)
+            if (!renderer.Visible || (camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0)
             {
                 continue;
             }

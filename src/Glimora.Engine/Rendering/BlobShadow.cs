@@ -27,5 +27,8 @@ public sealed class BlobShadow : Renderer
         set => _opacity = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
     }
 
+    /// <summary>The disc's picture (its alpha is how dark each spot is); a soft round dot when null.</summary>
+    public Texture? Texture { get; set; }
+
     public override Bounds LocalBounds => new(Vector3.Zero, new Vector3(_radius * 2f, 0.01f, _radius * 2f));
 }

@@ -9,6 +9,8 @@ namespace Glimora.Engine.Rendering;
 /// "_Draw" has reached its value in the stroke-order texture "_StrokeOrderTex" (the picture is drawn
 /// in, stroke by stroke); with "_Erase" 1 it shows until then (the picture is erased in the same order).</item>
 /// </list>
+/// <item>"_EMISSION" (keyword) with "_EmissionColor" (colour): a perspective camera adds that
+/// colour as the material's own light, before the vertex colours multiply.</item>
 /// The opaque and fade modes switch "_Surface", "_Blend", "_QueueOffset", "_SrcBlend", "_DstBlend",
 /// "_ZWrite", the keywords "_ALPHATEST_ON" and "_ALPHAPREMULTIPLY_ON" and the pass "ShadowCaster".
 /// </summary>
@@ -19,6 +21,8 @@ public static class MaterialProperties
     public const string Draw = "_Draw";
     public const string Erase = "_Erase";
     public const string StrokeOrderTexture = "_StrokeOrderTex";
+    public const string Emission = "_EMISSION";
+    public const string EmissionColor = "_EmissionColor";
 
     public const string Surface = "_Surface";
     public const string Blend = "_Blend";

@@ -112,11 +112,11 @@ public sealed class DayCycle : Component
         {
             if (night)
             {
-                NightGlow[i].EnableKeyword("_EMISSION");
+                NightGlow[i].EnableKeyword(MaterialProperties.Emission);
             }
             else
             {
-                NightGlow[i].DisableKeyword("_EMISSION");
+                NightGlow[i].DisableKeyword(MaterialProperties.Emission);
             }
         }
     }

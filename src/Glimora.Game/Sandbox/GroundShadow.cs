@@ -18,7 +18,7 @@ public sealed class GroundShadow : Component
     /// <summary>Radius of the shadow with the target resting on the ground.</summary>
     public float Radius { get; set; } = 0.6f;
 
-    public float Opacity { get; set; } = 0.42f;
+    public float Opacity { get; set; } = 0.5f;
 
     protected override void OnLateFrame()
     {

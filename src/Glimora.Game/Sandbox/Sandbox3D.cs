@@ -184,7 +184,7 @@ public static class Sandbox3D
         look.Viewpoints.Add((StartPosition, 2.6f, StartYaw, StartPitch));
         look.Viewpoints.Add((new Vector2(18f, 5f), 1.8f, -20f, 8f));                 // among the crates, the gate beyond
         look.Viewpoints.Add((new Vector2(-12f, -2f), 2.2f, -115f, 10f));             // the pond's bank
-        look.Viewpoints.Add((new Vector2(30f, 36f), 1.8f, -150f, -4f));              // by the lamp post
+        look.Viewpoints.Add((new Vector2(31f, 37f), 2.2f, -140f, 8f));               // by the lamp post
         look.Viewpoints.Add((new Vector2(70f, -70f), 30f, -45f, 14f));               // over the hills
     }
 

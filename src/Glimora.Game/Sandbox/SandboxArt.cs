@@ -106,6 +106,34 @@ public static class SandboxArt
         return painter.Finish();
     }
 
+    /// <summary>A shadow scribbled in pencil: close diagonal strokes filling a disc that thins out at its rim.</summary>
+    public static Texture ShadowBlob(ulong seed)
+    {
+        const int size = 64;
+        var strokes = new Texture(size, size, "sandbox shadow strokes");
+        var painter = new Painter(strokes, seed);
+        painter.Clear(Color.Clear);
+        for (int i = -size; i < size * 2; i += 4)
+        {
+            painter.PencilLine(new Vector2(i, size), new Vector2(i + size, 0), 1.6f, Color.White, jitter: 0.5f);
+        }
+        painter.Finish();
+        var texture = new Texture(size, size, "sandbox shadow");
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (c + 0.5f);
+                float disc = Math.Clamp((1f - d) * 2.2f, 0f, 1f);
+                float stroke = Color.FromRgba32(strokes.Pixels[y * size + x]).A;
+                texture.Pixels[y * size + x] = new Color(1f, 1f, 1f, disc * (0.45f + 0.55f * stroke)).ToRgba32();
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
     /// <summary>A pencil line drawn again one picture over wherever it leaves the picture, so the picture tiles.</summary>
     private static void Wrapped(Painter painter, Vector2 from, Vector2 to, float width, Color color)
     {

@@ -10,7 +10,7 @@ public sealed class SandboxMaterials
     {
         Texture hatch = SandboxArt.CrossHatch(seed + 3);
         Ground = new Material("sandbox ground") { MainTexture = SandboxArt.Ground(seed + 1) };
-        Crate = new Material("sandbox crate") { MainTexture = SandboxArt.CrateFace(seed + 2), Color = new Color(0.96f, 0.88f, 0.74f) };
+        Crate = new Material("sandbox crate") { MainTexture = SandboxArt.CrateFace(seed + 2), Color = new Color(1f, 0.94f, 0.83f) };
         Wood = new Material("sandbox wood") { MainTexture = hatch, Color = new Color(0.84f, 0.76f, 0.64f) };
         Iron = new Material("sandbox iron") { MainTexture = hatch, Color = Color.Lerp(Palette.PencilLight, Palette.Paper, 0.25f) };
         Foliage = new Material("sandbox foliage") { MainTexture = hatch, Color = Color.Lerp(Palette.Paper, Palette.InkGreen, 0.4f) };
@@ -21,7 +21,7 @@ public sealed class SandboxMaterials
             new Material("sandbox ball green") { MainTexture = hatch, Color = Color.Lerp(Palette.Paper, Palette.InkGreen, 0.7f) },
         ];
         Glass = new Material("sandbox lamp glass") { Color = new Color(0.95f, 0.92f, 0.8f) };
-        Glass.SetColor("_EmissionColor", new Color(1f, 0.82f, 0.45f));
+        Glass.SetColor(MaterialProperties.EmissionColor, new Color(1f, 0.82f, 0.45f));
         Water = new Material("sandbox water")
         {
             MainTexture = SandboxArt.Water(seed + 4),
@@ -29,8 +29,9 @@ public sealed class SandboxMaterials
             RenderQueue = Material.TransparentQueue,
         };
         // A wash of ink keeps some light of its own, so the pond stays blue in the shade.
-        Water.EnableKeyword("_EMISSION");
-        Water.SetColor("_EmissionColor", new Color(0.14f, 0.18f, 0.26f));
+        Water.EnableKeyword(MaterialProperties.Emission);
+        Water.SetColor(MaterialProperties.EmissionColor, new Color(0.14f, 0.18f, 0.26f));
+        Shadow = SandboxArt.ShadowBlob(seed + 9);
         Sky = SkyProperties.CreateSky("sandbox sky");
         Sky.SetColor(SkyProperties.DayHorizon, Palette.Paper);
         Sky.SetColor(SkyProperties.DayTop, Color.Lerp(Palette.Paper, Palette.RuledLine, 0.75f));
@@ -54,4 +55,7 @@ public sealed class SandboxMaterials
     public Material Water { get; }
 
     public Material Sky { get; }
+
+    /// <summary>The pencil-scribbled blob under props.</summary>
+    public Texture Shadow { get; }
 }

@@ -19,7 +19,7 @@ public static class SandboxProps
     public const float CrateMass = 2f;
     public const float LampRange = 13f;
 
-    private static readonly Vector2[] CrateSpots = [new(10f, 12f), new(13f, 14.5f), new(8f, 17f)];
+    private static readonly Vector2[] CrateSpots = [new(10f, 12f), new(13f, 14.5f), new(8f, 17f), new(26.8f, 28.6f)];
     private static readonly Vector2[] BallSpots = [new(30f, 2f), new(33f, 8f), new(27f, -4f), new(36f, 14f), new(24f, -9f)];
     private static readonly Vector2 GateSpot = new(20f, 26f);
     private static readonly Vector2 LampSpot = new(24f, 31f);
@@ -53,7 +53,7 @@ public static class SandboxProps
                 o.AddComponent(new Body3D { Mass = CrateMass });
                 o.AddComponent(new BoxCollider3D { Size = new Vector3(CrateSize) });
                 AddKnock(o);
-                AddShadow(scene, land, o, 0.8f);
+                AddShadow(scene, land, materials, o, 1.3f);
             }
         }
     }
@@ -71,7 +71,7 @@ public static class SandboxProps
             o.AddComponent(new Body3D { Mass = 1f + radius * 2f, AngularDamping = 0.2f });
             o.AddComponent(new SphereCollider3D { Radius = radius, Bounciness = 0.3f });
             AddKnock(o);
-            AddShadow(scene, land, o, radius * 1.2f);
+            AddShadow(scene, land, materials, o, radius * 1.7f);
         }
     }
 
@@ -184,10 +184,10 @@ public static class SandboxProps
         o.AddComponent(new KnockSound { Clips = SandboxSounds.Knocks });
     }
 
-    private static void AddShadow(Scene scene, Landscape land, SceneObject target, float radius)
+    private static void AddShadow(Scene scene, Landscape land, SandboxMaterials materials, SceneObject target, float radius)
     {
         SceneObject shadow = scene.CreateObject(target.Name + " shadow");
-        shadow.AddComponent(new BlobShadow { Radius = radius });
+        shadow.AddComponent(new BlobShadow { Radius = radius, Texture = materials.Shadow });
         shadow.AddComponent(new GroundShadow { Target = target.Transform, Ground = land, Radius = radius });
     }
 }

@@ -43,6 +43,22 @@ public sealed class Sandbox3DWindowTests : IDisposable
         Assert.True(day > night + 0.3f, $"noon {day:0.00} against midnight {night:0.00}");
     }
 
+    [Fact]
+    public void Two_headless_runs_of_600_frames_print_the_same_state_hash()
+    {
+        string[] hashes = new string[2];
+        for (int run = 0; run < 2; run++)
+        {
+            DesktopWindow.Result result = DesktopWindow.RunWithoutDisplay(
+                ["--data-dir", Path.Combine(_home, $"run{run}"), "--scene", Sandbox3D.Name, "--headless", "--frames", "600"]);
+            string all = result.Output + result.Errors;
+            int at = all.IndexOf("state hash ", StringComparison.Ordinal);
+            Assert.True(result.ExitCode == 0 && at >= 0, $"exit {result.ExitCode}:\n{all}");
+            hashes[run] = all.Substring(at + "state hash ".Length, 16);
+        }
+        Assert.Equal(hashes[0], hashes[1]);
+    }
+
     private Texture Shot(float timeOfDay)
     {
         string home = Path.Combine(_home, Guid.NewGuid().ToString("N"));

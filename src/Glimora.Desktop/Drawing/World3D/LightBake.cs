@@ -31,7 +31,8 @@ internal sealed class LightBake : IDisposable
     public bool Lit { get; private set; }
 
     /// <summary>Bakes when something changed; returns whether it had to.</summary>
-    public bool Update(GraphicsDevice device, MeshRenderer renderer, Mesh mesh, MeshBuffers buffers, Matrix4x4 world,
+    /// <remarks>With <paramref name="placedOnCpu"/> the copy's vertices are in world space, placed exactly as the lit pass placed them.</remarks>
+    public bool Update(GraphicsDevice device, Mesh mesh, MeshBuffers buffers, Matrix4x4 world, bool placedOnCpu,
         EngineColor tint, IReadOnlyList<Light> pointLights, Bounds bounds)
     {
         _reaching.Clear();
@@ -73,7 +74,7 @@ internal sealed class LightBake : IDisposable
         ReadOnlySpan<Vertex3D> staged = buffers.Staged;
         for (int i = 0; i < count; i++)
         {
-            Vertex3D v = staged[i];
+            Vertex3D v = placedOnCpu ? World3DDrawer.PlaceOnCpu(staged[i], world) : staged[i];
             EngineColor c = _colors[i];
             v.Color = new XnaColor(c.R, c.G, c.B, 1f);
             _vertices[i] = v;

@@ -23,9 +23,6 @@ namespace Glimora.Desktop.Drawing.World3D;
 /// </summary>
 internal sealed class World3DDrawer : IDisposable
 {
-    public const string Emission = "_EMISSION";
-    public const string EmissionColor = "_EmissionColor";
-
     /// <summary>
     /// NOTE: our meshes are counter-clockwise seen from the camera, and the engine's view flips z,
     /// so on the GPU front faces come out clockwise: culling counter-clockwise would hide every
@@ -63,6 +60,15 @@ internal sealed class World3DDrawer : IDisposable
     private readonly List<Light> _pointLights = [];
     private readonly List<Light> _directional = [];
     private readonly EngineTexture _softDot = ArtTextures.SoftDot();
+    /// <summary>
+    /// Meshes up to this many vertices are placed in the world on the CPU, and those that share a
+    /// material drawn together. NOTE: their baked point light is placed the same way (<see cref="PlaceOnCpu"/>);
+    /// placed once by the CPU and once by the GPU, the two would differ in depth and the light would flicker.
+    /// </summary>
+    private const int SmallMeshVertices = 512;
+
+    private readonly Vertex3D[] _batchVertices = new Vertex3D[8192];
+    private readonly int[] _batchIndices = new int[24576];
     private readonly List<Mesh> _unusedMeshes = [];
     private readonly List<MeshRenderer> _unusedBakes = [];
     private Material? _appliedMaterial;
@@ -119,8 +125,10 @@ internal sealed class World3DDrawer : IDisposable
             _skyEffect.World = XnaMatrix.Identity;
             _skyEffect.View = view;
             _skyEffect.Projection = projection;
-            _sky.Draw(_device, _skyEffect, sky, _eye, Math.Max(1f, camera.FarClipPlane * 0.9f));
+            float radius = Math.Max(1f, camera.FarClipPlane * 0.9f);
+            _sky.Draw(_device, _skyEffect, sky, _eye, radius);
             DrawCalls++;
+            DrawSunAndMoon(camera, sky, view, projection, radius * 0.95f);
         }
 
         Collect(runtime, camera, renderers);
@@ -136,10 +144,7 @@ internal sealed class World3DDrawer : IDisposable
         _device.BlendState = BlendState.Opaque;
         _appliedMaterial = null;
         _opaque.Sort(ByMaterial);
-        for (int i = 0; i < _opaque.Count; i++)
-        {
-            DrawItem(_opaque[i]);
-        }
+        DrawOpaque();
         if (_pointLights.Count > 0)
         {
             DrawAddedLight();
@@ -168,6 +173,40 @@ internal sealed class World3DDrawer : IDisposable
         // Leave the device as the 2D pass expects it.
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;
+    }
+
+    /// <summary>The sun's disc where the sky puts it, and a pale moon opposite; the dome's vertices are too far apart to draw either.</summary>
+    private void DrawSunAndMoon(Camera camera, Material sky, XnaMatrix view, XnaMatrix projection, float distance)
+    {
+        Vector3 toSun = -SkyProperties.SunRayDirection(sky);
+        float day = SkyProperties.Daylight(sky);
+        _unlit.Begin(view, projection, default);
+        Texture2D dot = _textures.Get(_softDot);
+        EngineColor sunColor = sky.GetColor(SkyProperties.Sun);
+        if (toSun.Y > -0.08f)
+        {
+            Disc(camera, dot, _eye + toSun * distance, distance * 0.05f, sunColor.WithAlpha(Math.Clamp(toSun.Y * 6f + 0.5f, 0f, 1f)));
+        }
+        if (-toSun.Y > -0.08f && day < 0.6f)
+        {
+            Disc(camera, dot, _eye - toSun * distance, distance * 0.03f, new EngineColor(0.92f, 0.92f, 0.86f, (1f - day) * 0.9f));
+        }
+        _unlit.Flush();
+        DrawCalls += _unlit.DrawCalls;
+        _unlit.DrawCalls = 0;
+    }
+
+    private void Disc(Camera camera, Texture2D dot, Vector3 center, float half, EngineColor c)
+    {
+        Vector3 right = camera.Transform.Right * half;
+        Vector3 up = camera.Transform.Up * half;
+        var color = new XnaColor(c.R, c.G, c.B, c.A);
+        int first = _unlit.Reserve(dot, BlendState.NonPremultiplied, 4, 6, DepthStencilState.None);
+        Corner(first, center - right + up, color, 0, 0);
+        Corner(first + 1, center + right + up, color, 1, 0);
+        Corner(first + 2, center + right - up, color, 1, 1);
+        Corner(first + 3, center - right - up, color, 0, 1);
+        _unlit.Quad(first);
     }
 
     private void Collect(EngineRuntime runtime, Camera camera, IReadOnlyList<Renderer> renderers)
@@ -326,6 +365,100 @@ internal sealed class World3DDrawer : IDisposable
         }
     }
 
+    /// <summary>The opaque items in material order; runs of small meshes with one material and tint go in one call.</summary>
+    private void DrawOpaque()
+    {
+        int i = 0;
+        while (i < _opaque.Count)
+        {
+            Item first = _opaque[i];
+            int end = i + 1;
+            if (IsSmall(first))
+            {
+                int vertices = first.Renderer.Mesh!.Vertices.Length, indices = first.Renderer.Mesh!.GetTriangles(first.SubMesh).Length;
+                while (end < _opaque.Count)
+                {
+                    Item next = _opaque[end];
+                    if (next.Material != first.Material || !IsSmall(next) || next.Renderer.Color != first.Renderer.Color)
+                    {
+                        break;
+                    }
+                    int moreVertices = next.Renderer.Mesh!.Vertices.Length, moreIndices = next.Renderer.Mesh!.GetTriangles(next.SubMesh).Length;
+                    if (vertices + moreVertices > _batchVertices.Length || indices + moreIndices > _batchIndices.Length)
+                    {
+                        break;
+                    }
+                    vertices += moreVertices;
+                    indices += moreIndices;
+                    end++;
+                }
+            }
+            if (IsSmall(first))
+            {
+                DrawBatched(i, end);
+            }
+            else
+            {
+                DrawItem(first);
+            }
+            i = end;
+        }
+    }
+
+    private static bool IsSmall(in Item item) => item.Renderer.Mesh!.Vertices.Length <= SmallMeshVertices;
+
+    /// <summary>Items <paramref name="from"/> to <paramref name="to"/> (exclusive) of the opaque list, placed in the world on the CPU and drawn in one call.</summary>
+    private void DrawBatched(int from, int to)
+    {
+        Item first = _opaque[from];
+        if (first.Material != _appliedMaterial)
+        {
+            ApplyMaterial(first.Material, first.Renderer);
+        }
+        else
+        {
+            ApplyTint(first.Material, first.Renderer);
+        }
+        int vertexCount = 0, indexCount = 0;
+        for (int k = from; k < to; k++)
+        {
+            Item item = _opaque[k];
+            Mesh mesh = item.Renderer.Mesh!;
+            MeshBuffers buffers = BuffersFor(mesh);
+            Matrix4x4 world = item.Renderer.Transform.LocalToWorld;
+            ReadOnlySpan<Vertex3D> staged = buffers.Staged;
+            for (int v = 0; v < staged.Length; v++)
+            {
+                _batchVertices[vertexCount + v] = PlaceOnCpu(staged[v], world);
+            }
+            int[] triangles = mesh.GetTriangles(item.SubMesh);
+            for (int t = 0; t < triangles.Length; t++)
+            {
+                int index = triangles[t];
+                _batchIndices[indexCount + t] = vertexCount + ((uint)index < (uint)staged.Length ? index : 0);
+            }
+            vertexCount += staged.Length;
+            indexCount += triangles.Length;
+        }
+        _lit.World = XnaMatrix.Identity;
+        _lit.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _batchVertices, 0, vertexCount, _batchIndices, 0, indexCount / 3,
+            Vertex3D.Declaration);
+        DrawCalls++;
+    }
+
+    /// <summary>A vertex moved into the world by <paramref name="world"/>, its normal turned with it.</summary>
+    internal static Vertex3D PlaceOnCpu(Vertex3D vertex, in Matrix4x4 world)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(vertex.Position.X, vertex.Position.Y, vertex.Position.Z), world);
+        Vector3 n = Vector3.TransformNormal(new Vector3(vertex.Normal.X, vertex.Normal.Y, vertex.Normal.Z), world);
+        float length = n.Length();
+        n = length > 1e-8f ? n / length : Vector3.UnitY;
+        vertex.Position = new XnaVector3(p.X, p.Y, p.Z);
+        vertex.Normal = new XnaVector3(n.X, n.Y, n.Z);
+        return vertex;
+    }
+
     private void DrawItem(in Item item)
     {
         MeshRenderer renderer = item.Renderer;
@@ -366,9 +499,9 @@ internal sealed class World3DDrawer : IDisposable
             _device.DepthStencilState = DepthStencilState.Default;
         }
         _device.RasterizerState = CullBack;
-        if (material.IsKeywordEnabled(Emission))
+        if (material.IsKeywordEnabled(MaterialProperties.Emission))
         {
-            EngineColor glow = material.GetColor(EmissionColor);
+            EngineColor glow = material.GetColor(MaterialProperties.EmissionColor);
             _lit.EmissiveColor = new XnaVector3(glow.R, glow.G, glow.B);
         }
         else
@@ -408,7 +541,8 @@ internal sealed class World3DDrawer : IDisposable
             bake.LastUsed = _frame;
             MeshBuffers buffers = BuffersFor(mesh);
             Matrix4x4 world = renderer.Transform.LocalToWorld;
-            if (bake.Update(_device, renderer, mesh, buffers, world, item.Material.Color * renderer.Color, _pointLights, bounds))
+            bool onCpu = IsSmall(item);
+            if (bake.Update(_device, mesh, buffers, world, onCpu, item.Material.Color * renderer.Color, _pointLights, bounds))
             {
                 Rebakes++;
             }
@@ -419,7 +553,7 @@ internal sealed class World3DDrawer : IDisposable
             EngineTexture texture = item.Material.MainTexture ?? renderer.Texture ?? EngineTexture.WhitePixel;
             _added.Texture = _textures.Get(texture);
             _device.SamplerStates[0] = SamplerState.LinearWrap;
-            _added.World = Convert.ToXna(world);
+            _added.World = onCpu ? XnaMatrix.Identity : Convert.ToXna(world);
             (int start, int count) = buffers.SubMeshes[item.SubMesh];
             _device.SetVertexBuffer(bake.Buffer);
             _device.Indices = buffers.Indices;
@@ -447,10 +581,10 @@ internal sealed class World3DDrawer : IDisposable
         {
             return;
         }
-        Texture2D dot = _textures.Get(_softDot);
         for (int i = 0; i < _shadows.Count; i++)
         {
             BlobShadow shadow = _shadows[i];
+            Texture2D dot = _textures.Get(shadow.Texture ?? _softDot);
             Matrix4x4 world = shadow.Transform.LocalToWorld;
             // Lifted a hair off the ground so it never fights the terrain for depth.
             Vector3 center = Vector3.Transform(new Vector3(0f, 0.03f, 0f), world);
