@@ -121,6 +121,7 @@ internal static class GalleryKeysPage
             Button button = page.Ui.Button(slot.Transform, captions[i], () => { }, height: 60f);
             button.GetComponent<RectTransform>()!.Stretch();
             Label caption = button.GetComponentInChildren<Label>()!;
+            caption.AutoSize = false; // the group sizes them, all alike
             caption.FontSizeMax = 40f;
         }
         row.SceneObject.AddComponent<TextResizeGroup>();
