@@ -16,7 +16,7 @@ public sealed class UIGalleryWindowTests
     {
         int pages = UIGallery.Pages.Length;
         var shots = new Texture[pages + 1];
-        Parallel.For(0, pages + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        Parallel.For(0, pages + 1, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i =>
         {
             // The last run is the text page again, a quarter of a second later.
             shots[i] = i < pages
