@@ -11,6 +11,7 @@ using Glimora.Game.LevelPlay;
 using Glimora.Game.Mechanisms;
 using Glimora.Game.Names;
 using Glimora.Game.Screens;
+using Glimora.Game.Sharing;
 
 namespace Glimora.Game;
 
@@ -57,6 +58,7 @@ public static class GlimoraSetup
         runtime.Scenes.Register(UiLab.Name, UiLab.Build);
         runtime.Scenes.Register(PanelLab.Name, PanelLab.Build);
         runtime.Scenes.Register(NetLab.Name, NetLab.Build);
+        runtime.Services.Set<ISolutionCheck>(new SolutionCheck());
         return content;
     }
 }

@@ -26,7 +26,7 @@ public sealed class Levels
     public const string StarsKey = "Stars";
 
     private readonly LevelInfo[] _levels;
-    private readonly UserLevel[] _userLevels;
+    private UserLevel[] _userLevels;
     private int _currLevel;
     private int _userLevel = -1;
     private bool _opened;
@@ -158,6 +158,35 @@ public sealed class Levels
         }
         _userLevel = index;
         return true;
+    }
+
+    /// <summary>
+    /// Adds a user level the game itself just wrote (the editor's save, an imported code) to
+    /// <see cref="UserLevels"/>, or puts it in the place of the entry with the same file name, in
+    /// file-name order; its stored score is read when progress has been. Returns its index. A current
+    /// user level stays current.
+    /// </summary>
+    public int PutUserLevel(UserLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        string? current = _userLevel >= 0 ? _userLevels[_userLevel].FileName : null;
+        var levels = new List<UserLevel>(_userLevels.Length + 1);
+        foreach (UserLevel kept in _userLevels)
+        {
+            if (kept.FileName != level.FileName)
+            {
+                levels.Add(kept);
+            }
+        }
+        levels.Add(level);
+        levels.Sort((a, b) => string.CompareOrdinal(a.FileName, b.FileName));
+        _userLevels = [.. levels];
+        if (_prefs is not null)
+        {
+            level.Stars = _prefs.GetInt(level.StarsKey);
+        }
+        _userLevel = current is null ? -1 : levels.FindIndex(l => l.FileName == current);
+        return levels.IndexOf(level);
     }
 
     /// <summary>

@@ -1,0 +1,90 @@
+using System.Security.Cryptography;
+using System.Text;
+using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Storage;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.LevelPlay;
+using Glimora.Game.Replays;
+
+namespace Glimora.Game.Sharing;
+
+/// <summary>
+/// Whether a user level is "proven": its solution file ("NAME.replay" beside "NAME.level") was
+/// played headless and won. The proof is stored under the preference key
+/// "UserLevel.&lt;file name&gt;.Proof" as a fingerprint of both files' bytes, so any change to the
+/// level or its solution (in the editor or by hand) takes the mark away until the pair is played
+/// again (<see cref="Prove"/>: the editor does it when it saves, the importer when a code brings a
+/// solution).
+/// </summary>
+public static class LevelProofs
+{
+    public const string KeySuffix = ".Proof";
+
+    /// <summary>The preference key of a user level's proof.</summary>
+    public static string KeyFor(string levelFileName) => UserLevel.StarsKeyPrefix + levelFileName + KeySuffix;
+
+    /// <summary>True when the stored proof matches the level file and the solution beside it as they are now.</summary>
+    public static bool IsProven(PreferencesStore prefs, string folder, string levelFileName)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        string stored = prefs.GetString(KeyFor(levelFileName));
+        return stored.Length > 0 && Fingerprint(folder, levelFileName) is string now && now == stored;
+    }
+
+    /// <summary>
+    /// Plays the solution beside <paramref name="levelFileName"/> and stores the proof when it
+    /// completes the level, removes it when not; returns what the play came to, or null when the
+    /// level has no solution (or either file cannot be read or parsed; the proof goes then too).
+    /// </summary>
+    public static ReplayResult? Prove(PreferencesStore prefs, string folder, string levelFileName, ISolutionCheck check)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(check);
+        string key = KeyFor(levelFileName);
+        string levelPath = Path.Combine(folder, levelFileName);
+        string solutionPath = Path.ChangeExtension(levelPath, ReplayFile.Extension);
+        ReplayResult? result = null;
+        string? fingerprint = Fingerprint(folder, levelFileName);
+        if (fingerprint is not null)
+        {
+            try
+            {
+                result = check.Play(LevelFile.Load(levelPath), ReplayFile.Load(solutionPath));
+            }
+            catch (LevelFormatException problem)
+            {
+                Log.Info($"{levelFileName} is not proven: {problem.Message}");
+            }
+            catch (ReplayException problem)
+            {
+                Log.Info($"{levelFileName} is not proven: {problem.Message}");
+            }
+        }
+        if (result is { Complete: true } && fingerprint is not null)
+        {
+            prefs.SetString(key, fingerprint);
+        }
+        else
+        {
+            prefs.DeleteKey(key);
+        }
+        prefs.Save();
+        return result;
+    }
+
+    /// <summary>The hex SHA-256 of the level file's bytes, a zero byte and the solution's bytes; null when either is missing.</summary>
+    private static string? Fingerprint(string folder, string levelFileName)
+    {
+        string levelPath = Path.Combine(folder, levelFileName);
+        if (UserLevelFiles.ReadOrNull(levelPath) is not byte[] level
+            || UserLevelFiles.ReadOrNull(Path.ChangeExtension(levelPath, ReplayFile.Extension)) is not byte[] solution)
+        {
+            return null;
+        }
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(level);
+        hash.AppendData([0]);
+        hash.AppendData(solution);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+}
