@@ -5,6 +5,7 @@ using Glimora.Engine.UI.Events;
 using Glimora.Game.Art;
 using Glimora.Game.Art.Costumes;
 using Glimora.Game.Characters;
+using Glimora.Game.Editor;
 using Glimora.Game.Labs;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
@@ -58,6 +59,7 @@ public static class GlimoraSetup
         runtime.Scenes.Register(UiLab.Name, UiLab.Build);
         runtime.Scenes.Register(PanelLab.Name, PanelLab.Build);
         runtime.Scenes.Register(NetLab.Name, NetLab.Build);
+        LevelEditorScene.Register(runtime, content.Levels);
         runtime.Services.Set<ISolutionCheck>(new SolutionCheck());
         return content;
     }

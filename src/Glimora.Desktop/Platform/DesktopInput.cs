@@ -19,6 +19,8 @@ internal sealed class DesktopInput
     private readonly HashSet<int> _touchesSeen = [];
     private bool _mouseWasDown;
     private Point _lastMouse;
+    private int _lastWheel;
+    private bool _wheelRead;
     private KeyboardState _previousKeys;
 
     public DesktopInput(InputState input)
@@ -54,6 +56,14 @@ internal sealed class DesktopInput
         }
         _mouseWasDown = down;
         _lastMouse = mouse.Position;
+        // MonoGame counts the wheel in 120ths of a notch, from the window's start.
+        int wheel = mouse.ScrollWheelValue;
+        if (_wheelRead && wheel != _lastWheel && windowActive)
+        {
+            _input.QueueScroll((wheel - _lastWheel) / 120f);
+        }
+        _lastWheel = wheel;
+        _wheelRead = true;
 
         PollTouches(view);
 

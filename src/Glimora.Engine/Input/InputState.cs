@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly HashSet<Key> _releasedThisFrame = [];
     private readonly object _lock = new();
     private readonly System.Text.StringBuilder _queuedText = new();
+    private float _queuedScroll;
 
     /// <summary>Pointers down this frame (including those that ended this frame), in the order they began.</summary>
     public IReadOnlyList<Pointer> Pointers => _pointers;
@@ -99,6 +100,22 @@ public sealed class InputState
     /// <summary>The characters typed since the last frame, in order; empty on most frames.</summary>
     public string TypedText { get; private set; } = string.Empty;
 
+    /// <summary>Mouse-wheel notches turned since the last frame: positive away from the player (up), negative toward; 0 on most frames.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> (positive up); summed over the frame.</summary>
+    public void QueueScroll(float notches)
+    {
+        if (!float.IsFinite(notches))
+        {
+            return;
+        }
+        lock (_lock)
+        {
+            _queuedScroll += notches;
+        }
+    }
+
     private void Enqueue(RawEvent raw)
     {
         lock (_lock)
@@ -130,6 +147,8 @@ public sealed class InputState
         {
             TypedText = _queuedText.Length == 0 ? string.Empty : _queuedText.ToString();
             _queuedText.Clear();
+            ScrollDelta = _queuedScroll;
+            _queuedScroll = 0f;
             _deferred.Clear();
             for (int i = 0; i < _queue.Count; i++)
             {

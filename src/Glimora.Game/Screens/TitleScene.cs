@@ -21,7 +21,8 @@ namespace Glimora.Game.Screens;
 /// The title screen: the game's name sketched on a sheet of notebook paper, the level list (a
 /// scrolling grid of level buttons on a card) and a row of controls along the bottom: the gear that
 /// opens the settings card, the advertisement button that resumes a level from its checkpoint, the
-/// play button that opens the selected level, the credits and quit; in the top-right corner the news
+/// play button that opens the selected level, the credits and quit; in the top-left corner "Make"
+/// (the level editor) and "Paste a code" (<see cref="TitleMake"/>); in the top-right corner the news
 /// button, shown only when the maker has news (<see cref="TitleNews"/>). Escape quits too, unless the
 /// settings card is up: then it closes the card.
 /// </summary>
@@ -30,6 +31,9 @@ public static class TitleScene
     public const string Name = "TitleScene";
 
     public const string SettingsButtonName = "Settings Button";
+
+    /// <summary>The level editor's scene, which "Make" opens.</summary>
+    public const string MakeSceneName = "LevelEditor";
 
     private const float ViewHalfHeight = 5f;
     private const ulong PaperSeed = 7;
@@ -75,6 +79,7 @@ public static class TitleScene
         Button gear = AddSettingsButton(canvas);
         AddResumeButton(canvas, transition, FadeMusic);
         TitleNews.Add(canvas, scene.Runtime);
+        TitleMake.Add(canvas, transition, levels, selector, FadeMusic);
 
         TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, BottomRow - 4f), new Vector2(240, 84), fontSize: 44f)
             .OnClick.Add(() =>

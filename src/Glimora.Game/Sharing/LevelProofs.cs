@@ -72,8 +72,26 @@ public static class LevelProofs
         return result;
     }
 
+    /// <summary>
+    /// Stores <paramref name="fingerprint"/> (of a pair that was played and won) as the proof of
+    /// <paramref name="levelFileName"/>, or removes the proof when it is null; flushes the store.
+    /// </summary>
+    public static void Record(PreferencesStore prefs, string levelFileName, string? fingerprint)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        if (fingerprint is null)
+        {
+            prefs.DeleteKey(KeyFor(levelFileName));
+        }
+        else
+        {
+            prefs.SetString(KeyFor(levelFileName), fingerprint);
+        }
+        prefs.Save();
+    }
+
     /// <summary>The hex SHA-256 of the level file's bytes, a zero byte and the solution's bytes; null when either is missing.</summary>
-    private static string? Fingerprint(string folder, string levelFileName)
+    public static string? Fingerprint(string folder, string levelFileName)
     {
         string levelPath = Path.Combine(folder, levelFileName);
         if (UserLevelFiles.ReadOrNull(levelPath) is not byte[] level
