@@ -16,7 +16,7 @@ namespace Glimora.Game.Editor;
 /// solution. Frames run at the headless player's length meanwhile, so the recording replays
 /// exactly. Coming back to the editor ends the trial.
 /// </summary>
-internal sealed class TestPlay : IAttemptOwner
+public sealed class TestPlay : IAttemptOwner
 {
     private readonly EngineRuntime _runtime;
     private readonly Levels _levels;
