@@ -208,6 +208,12 @@ internal sealed class EditorController : Component
 
     public void PointerDown(Vector2 screen)
     {
+        // A press on the level takes the keyboard from a card's field, so the shortcuts work again
+        // (the field applies what was typed as it loses the focus).
+        if (UiSystem.For(Runtime).Focus.Focused is TextField)
+        {
+            UiSystem.For(Runtime).Focus.Focus(null);
+        }
         _pressed = true;
         Vector2 world = ToWorld(screen);
         (int x, int y) = CellAt(world);

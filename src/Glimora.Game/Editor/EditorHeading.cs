@@ -8,6 +8,7 @@ internal sealed class EditorHeading : Component
 {
     private int _shownVersion = -1;
     private bool _shownDirty;
+    private string? _shownStem = "\0";
 
     public required EditorSession Session { get; init; }
 
@@ -15,12 +16,13 @@ internal sealed class EditorHeading : Component
 
     protected override void OnFrame()
     {
-        if (_shownVersion == Session.Version && _shownDirty == Session.Dirty)
+        if (_shownVersion == Session.Version && _shownDirty == Session.Dirty && _shownStem == Session.FileStem)
         {
             return;
         }
         _shownVersion = Session.Version;
         _shownDirty = Session.Dirty;
+        _shownStem = Session.FileStem;
         Heading.Text = (Session.FileStem is null ? "New: " : "") + Session.FileName + (Session.Dirty ? " *" : "");
     }
 }

@@ -69,6 +69,7 @@ internal static class EditorUi
         paper.RaycastTarget = true;
         RectTransform textArea = UiObjects.CreateStretched(rect.Transform, "Text");
         textArea.Stretch(10f, 0f, 8f, 0f);
+        textArea.SceneObject.AddComponent<RectMask>();
         Label text = AddLabel(textArea, placeholder, 18f, Palette.PencilLight, TextAnchor.MiddleLeft);
         text.WordWrap = false;
         return rect.SceneObject.AddComponent(new TextField

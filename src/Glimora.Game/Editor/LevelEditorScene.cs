@@ -78,7 +78,9 @@ public static class LevelEditorScene
 
         AddTopBar(canvas, controller, session, levels, Leave);
         AddTools(canvas, controller);
-        canvas.SceneObject.AddComponent(new EditorSidePanel { Controller = controller, Parent = canvas.Transform });
+        // The side card is rebuilt under its own holder, so it always lies under the dialogs made later.
+        RectTransform side = UiObjects.CreateStretched(canvas.Transform, "Side");
+        canvas.SceneObject.AddComponent(new EditorSidePanel { Controller = controller, Parent = side.Transform });
         EditorChecksStrip.Add(canvas, controller);
         controller.Stick = StickHud.Create(canvas, place: new Vector2(84f, 84f), size: 120f);
         controller.Message = EditorUi.Text(canvas.Transform, "Message", string.Empty, new Vector2(0.5f, 1f), new Vector2(-65f, -80f), new Vector2(720f, 30f),

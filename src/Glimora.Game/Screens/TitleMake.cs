@@ -63,6 +63,7 @@ public static class TitleMake
         paper.RaycastTarget = true;
         RectTransform textArea = UiObjects.CreateStretched(fieldRect.Transform, "Text");
         textArea.Stretch(14f, 0f, 14f, 0f);
+        textArea.SceneObject.AddComponent<RectMask>(); // a long code stays inside its field
         Label text = AddLabel(textArea, string.Empty, 17f, Palette.PencilLight, TextAnchor.MiddleLeft);
         text.WordWrap = false;
         var field = fieldRect.SceneObject.AddComponent(new TextField
