@@ -23,6 +23,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["settings-load"] = Glimora.Bench.Settings.SettingsLoadBenchmark.Run,
     ["news"] = Glimora.Bench.News.NewsParseBenchmark.Run,
     ["net-lines"] = Glimora.Bench.Net.NetLinesBenchmark.Run,
+    ["editor"] = Glimora.Bench.Editor.EditorBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -10,6 +10,7 @@ using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
+using Glimora.Game.Sounds;
 using static Glimora.Game.Screens.ScreenWidgets;
 
 namespace Glimora.Game.Editor;
@@ -56,6 +57,8 @@ public static class LevelEditorScene
         });
         band.SetPositions(new Vector3[5]);
 
+        // The title's music and sound channels: the curtain's sweep keeps time with its sound.
+        SceneMusic? music = SceneAudio.Add(scene, SceneAudio.TitleChannels, MusicPlaylists.Title).GetComponent<SceneMusic>();
         SceneController transition = SceneTransition.Add(scene);
         Canvas canvas = CreateCanvas(scene);
         RectTransform sheet = UiObjects.CreateStretched(canvas.Transform, "Level sheet");
@@ -73,6 +76,7 @@ public static class LevelEditorScene
         void Leave(string to)
         {
             runtime.Clock.TimeScale = 1f;
+            music?.Music?.FadeOut(CreditsScene.MusicFadeOutSeconds);
             transition.LoadScene(to);
         }
 

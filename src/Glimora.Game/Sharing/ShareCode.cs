@@ -26,8 +26,11 @@ public static class ShareCode
     public const int MaxUnpackedBytes = 1 << 20;
 
     private const int ChecksumBytes = 4;
-    private const int BrotliQuality = 11;
-    private const int BrotliWindow = 22;
+    // NOTE: qualities 10 and 11 pack shipped levels with their solutions about a fifth smaller but
+    // take over a millisecond a code; 8 takes a twentieth of that. A 64 KiB window covers any
+    // level a player makes; a larger one only costs memory. The editor benchmark measures both.
+    private const int BrotliQuality = 8;
+    private const int BrotliWindow = 16;
 
     /// <summary>The code of <paramref name="content"/>.</summary>
     public static string Encode(ShareContent content)
