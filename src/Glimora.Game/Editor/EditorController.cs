@@ -340,7 +340,17 @@ internal sealed class EditorController : Component
         }
     }
 
-    protected override void OnDestroyed() => Clock.TimeScale = 1f;
+    protected override void OnDestroyed()
+    {
+        Clock.TimeScale = 1f;
+        if (_proof is Task<ReplayResult> proof)
+        {
+            // Leaving right after a save: the proof is a second or two from done; keep its verdict.
+            _proof = null;
+            ((IAsyncResult)proof).AsyncWaitHandle.WaitOne();
+            FinishProof(proof);
+        }
+    }
 
     private void Keys(InputState input)
     {

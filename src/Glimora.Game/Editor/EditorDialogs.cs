@@ -76,7 +76,7 @@ internal static class EditorDialogs
             controller.Say("Fix the marked problems first: a code carries only a level the game takes.");
             return;
         }
-        (RectTransform page, RectTransform card) = Dialog(parent, "Share", new Vector2(720f, 470f));
+        (_, RectTransform card) = Dialog(parent, "Share", new Vector2(720f, 470f));
         string stem = Path.GetFileNameWithoutExtension(session.FileName);
         byte[] level = Encoding.UTF8.GetBytes(session.Check.Text);
         byte[]? solution = session.Solution is string text ? Encoding.UTF8.GetBytes(text) : null;
@@ -110,7 +110,6 @@ internal static class EditorDialogs
             EditorUi.Button(card.Transform, "Solution only", bottom, new Vector2(105f, 20f), new Vector2(180f, 48f), () =>
                 Show(ShareContent.OfSolution(LevelFileHash.Of(level), solution), "The solution alone, for this very level"), fontSize: 19f);
         }
-        _ = page;
     }
 
     /// <summary>After a test play that won: keep the play as the level's solution (and save), or drop it.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Glimora.Game.LevelFiles;
 
@@ -120,6 +119,4 @@ public static class EditorOperations
 
     /// <summary>A number rounded to hundredths, so sums of steps print as the player would write them.</summary>
     public static float Tidy(float value) => MathF.Round(value * 100f) / 100f + 0f;
-
-    internal static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

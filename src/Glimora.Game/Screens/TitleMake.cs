@@ -26,7 +26,7 @@ public static class TitleMake
 
     private const float Row = -16f;
 
-    public static void Add(Canvas canvas, SceneController transition, Levels levels, LevelSelector selector, Action fadeMusic)
+    public static void Add(Canvas canvas, SceneController transition, Levels levels, Action fadeMusic)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var corner = new Vector2(0f, 1f);
@@ -38,7 +38,6 @@ public static class TitleMake
             });
         TextButton(canvas.Transform, PasteButtonName, "Paste a code", corner, new Vector2(128f, Row), new Vector2(156f, 50f), fontSize: 22f)
             .OnClick.Add(() => OpenCard(canvas, levels));
-        _ = selector;
     }
 
     /// <summary>The card: a field for the code, "Paste" (from the clipboard), "Add" and "Close"; one line says what came of it.</summary>

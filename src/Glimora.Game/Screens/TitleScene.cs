@@ -79,7 +79,7 @@ public static class TitleScene
         Button gear = AddSettingsButton(canvas);
         AddResumeButton(canvas, transition, FadeMusic);
         TitleNews.Add(canvas, scene.Runtime);
-        TitleMake.Add(canvas, transition, levels, selector, FadeMusic);
+        TitleMake.Add(canvas, transition, levels, FadeMusic);
 
         TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, BottomRow - 4f), new Vector2(240, 84), fontSize: 44f)
             .OnClick.Add(() =>
