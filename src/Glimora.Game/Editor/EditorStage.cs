@@ -315,9 +315,44 @@ internal sealed class EditorStage : Component
         var ring = new SceneObject("Ring");
         ring.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         MeshRenderer renderer = ring.AddComponent(new MeshRenderer { SortingLayer = "Overlay" });
+        if (edited.Kind is "ghost" or "fogo-voador")
+        {
+            AddPatrol(root, edited);
+        }
         var marker = new Marker { Root = root, Ring = renderer, Position = edited.Position };
         _markers.Add(marker);
         return marker;
+    }
+
+    /// <summary>A flier's patrol: dashes from where it starts through its points and back, under its marker (so they move with it).</summary>
+    private static void AddPatrol(SceneObject root, EditedObject edited)
+    {
+        var points = new List<Vector2> { Vector2.Zero };
+        foreach (string word in edited.Words)
+        {
+            if (LevelObject.ParsePoint(word) is Vector2 point)
+            {
+                points.Add(point - edited.Position);
+            }
+        }
+        if (points.Count < 2)
+        {
+            return;
+        }
+        points.Add(Vector2.Zero);
+        var patrol = new SceneObject("Patrol");
+        patrol.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            float length = Vector2.Distance(points[i], points[i + 1]);
+            int dashes = Math.Max(1, (int)(length / 0.5f));
+            for (int d = 0; d < dashes; d++)
+            {
+                Vector2 a = Vector2.Lerp(points[i], points[i + 1], d / (float)dashes);
+                Vector2 b = Vector2.Lerp(points[i], points[i + 1], (d + 0.45f) / dashes);
+                Line(patrol, "Dash", [a, b], 0.05f, Palette.PencilLight, (ulong)(i * 50 + d));
+            }
+        }
     }
 
     /// <summary>Rings: blue and heavier on the selected object, red on refused ones, pencil on the rest.</summary>
