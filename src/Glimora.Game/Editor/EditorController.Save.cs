@@ -1,14 +1,5 @@
-using System.Numerics;
 using System.Threading.Tasks;
-using Glimora.Engine;
-using Glimora.Engine.Input;
-using Glimora.Engine.Rendering;
-using Glimora.Engine.UI;
-using Glimora.Engine.UI.Graphics;
-using Glimora.Engine.UI.Widgets;
-using Glimora.Game.Framework.Controls;
 using Glimora.Game.LevelFiles;
-using Glimora.Game.LevelPlay;
 using Glimora.Game.Replays;
 using Glimora.Game.Sharing;
 
