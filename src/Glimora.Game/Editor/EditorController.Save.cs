@@ -27,7 +27,7 @@ internal sealed partial class EditorController
             Say(result.Message + " Playing its solution to prove it...");
             return;
         }
-        LevelProofs.Record(Runtime.Preferences, Session.FileName, null);
+        LevelProofs.Record(Runtime.Preferences, Session.FileName, null, won: false);
         Say(result.Message + (Session.Solution is null ? " Test play it and keep a win to prove it." : ""));
     }
 
@@ -36,13 +36,16 @@ internal sealed partial class EditorController
         string folder = EditorFiles.UserFolder(Runtime);
         if (proof.IsFaulted || proof.Result is not ReplayResult result)
         {
-            LevelProofs.Record(Runtime.Preferences, _proofFile, null);
+            LevelProofs.Record(Runtime.Preferences, _proofFile, null, won: false);
             Say($"{_proofFile}: its solution could not be played ({proof.Exception?.GetBaseException().Message}).");
             return;
         }
         // Stored against the files as they were when the play began: a later save is proved anew.
         bool same = LevelProofs.Fingerprint(folder, _proofFile) == _proofFingerprint;
-        LevelProofs.Record(Runtime.Preferences, _proofFile, result.Complete && same ? _proofFingerprint : null);
+        if (same)
+        {
+            LevelProofs.Record(Runtime.Preferences, _proofFile, _proofFingerprint, result.Complete);
+        }
         Say(result.Complete
             ? $"{_proofFile} is proven: its solution wins ({result.Stars} stars)."
             : $"{_proofFile} is saved, but its solution no longer wins ({result.Reason}). Test play it again and keep a win.");

@@ -80,6 +80,7 @@ public static class TitleScene
         AddResumeButton(canvas, transition, FadeMusic);
         TitleNews.Add(canvas, scene.Runtime);
         TitleMake.Add(canvas, transition, levels, FadeMusic);
+        canvas.SceneObject.AddComponent(new TitleProofs { Selector = selector, Levels = levels });
 
         TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, BottomRow - 4f), new Vector2(240, 84), fontSize: 44f)
             .OnClick.Add(() =>

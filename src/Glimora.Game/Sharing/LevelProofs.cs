@@ -14,11 +14,14 @@ namespace Glimora.Game.Sharing;
 /// "UserLevel.&lt;file name&gt;.Proof" as a fingerprint of both files' bytes, so any change to the
 /// level or its solution (in the editor or by hand) takes the mark away until the pair is played
 /// again (<see cref="Prove"/>: the editor does it when it saves, the importer when a code brings a
-/// solution).
+/// solution, the title for a pair that changed since it was last played, <see cref="NeedsCheck"/>).
 /// </summary>
 public static class LevelProofs
 {
     public const string KeySuffix = ".Proof";
+
+    /// <summary>Before the fingerprint of a pair that was played and did not win, so it is not played again until a file changes.</summary>
+    public const string LostPrefix = "lost ";
 
     /// <summary>The preference key of a user level's proof.</summary>
     public static string KeyFor(string levelFileName) => UserLevel.StarsKeyPrefix + levelFileName + KeySuffix;
@@ -40,7 +43,6 @@ public static class LevelProofs
     {
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(check);
-        string key = KeyFor(levelFileName);
         string levelPath = Path.Combine(folder, levelFileName);
         string solutionPath = Path.ChangeExtension(levelPath, ReplayFile.Extension);
         ReplayResult? result = null;
@@ -60,23 +62,16 @@ public static class LevelProofs
                 Log.Info($"{levelFileName} is not proven: {problem.Message}");
             }
         }
-        if (result is { Complete: true } && fingerprint is not null)
-        {
-            prefs.SetString(key, fingerprint);
-        }
-        else
-        {
-            prefs.DeleteKey(key);
-        }
-        prefs.Save();
+        Record(prefs, levelFileName, fingerprint, result is { Complete: true });
         return result;
     }
 
     /// <summary>
-    /// Stores <paramref name="fingerprint"/> (of a pair that was played and won) as the proof of
-    /// <paramref name="levelFileName"/>, or removes the proof when it is null; flushes the store.
+    /// Stores what playing the pair with <paramref name="fingerprint"/> came to: the proof of
+    /// <paramref name="levelFileName"/> when it <paramref name="won"/>, else a note that it lost;
+    /// a null fingerprint (no pair) removes both. Flushes the store.
     /// </summary>
-    public static void Record(PreferencesStore prefs, string levelFileName, string? fingerprint)
+    public static void Record(PreferencesStore prefs, string levelFileName, string? fingerprint, bool won)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         if (fingerprint is null)
@@ -85,9 +80,20 @@ public static class LevelProofs
         }
         else
         {
-            prefs.SetString(KeyFor(levelFileName), fingerprint);
+            prefs.SetString(KeyFor(levelFileName), won ? fingerprint : LostPrefix + fingerprint);
         }
         prefs.Save();
+    }
+
+    /// <summary>
+    /// True when the level has a solution beside it that was never played as the two files are now
+    /// (changed by hand, or saved by a run that ended before its check did): the title plays it then.
+    /// </summary>
+    public static bool NeedsCheck(PreferencesStore prefs, string folder, string levelFileName)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        string stored = prefs.GetString(KeyFor(levelFileName));
+        return Fingerprint(folder, levelFileName) is string now && stored != now && stored != LostPrefix + now;
     }
 
     /// <summary>The hex SHA-256 of the level file's bytes, a zero byte and the solution's bytes; null when either is missing.</summary>
