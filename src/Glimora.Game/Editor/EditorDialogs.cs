@@ -20,6 +20,8 @@ namespace Glimora.Game.Editor;
 internal static class EditorDialogs
 {
     private const int CodeLineLength = 62;
+    private const string DialogPrefix = "Dialog ";
+    private const string Closable = " (closable)";
 
     public static void Open(Transform parent, EditorController controller)
     {
@@ -138,6 +140,24 @@ internal static class EditorDialogs
         });
     }
 
+    /// <summary>Closes the front dialog that has a close button (the back key does this first); false when none is open.</summary>
+    public static bool CloseTop(Transform canvas)
+    {
+        for (int i = canvas.ChildCount - 1; i >= 0; i--)
+        {
+            SceneObject child = canvas.GetChild(i).SceneObject;
+            if (child.Name.StartsWith(DialogPrefix, StringComparison.Ordinal) && !child.IsDestroyed)
+            {
+                if (child.Name.EndsWith(Closable, StringComparison.Ordinal))
+                {
+                    child.Runtime?.Destroy(child);
+                }
+                return true; // the offer after a test play must be answered, not dismissed
+            }
+        }
+        return false;
+    }
+
     private static string Wrapped(string code)
     {
         var text = new StringBuilder();
@@ -151,7 +171,7 @@ internal static class EditorDialogs
     /// <summary>A dimmed page over everything, with a card in the middle headed <paramref name="heading"/> and a close button.</summary>
     private static (RectTransform Page, RectTransform Card) Dialog(Transform parent, string heading, Vector2 size, bool closable = true)
     {
-        RectTransform page = UiObjects.CreateStretched(parent, "Dialog " + heading);
+        RectTransform page = UiObjects.CreateStretched(parent, DialogPrefix + heading + (closable ? Closable : string.Empty));
         page.SceneObject.AddComponent(new Image { Color = new Color(0.96f, 0.93f, 0.86f, 0.72f), RaycastTarget = true });
         RectTransform card = EditorUi.Card(page.Transform, heading, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         EditorUi.Text(card.Transform, "Heading", heading, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(size.X - 120f, 40f), 30f, Palette.Pencil, TextAnchor.MiddleCenter, bold: true);

@@ -89,7 +89,13 @@ public static class LevelEditorScene
         controller.Stick = StickHud.Create(canvas, place: new Vector2(84f, 84f), size: 120f);
         controller.Message = EditorUi.Text(canvas.Transform, "Message", string.Empty, new Vector2(0.5f, 1f), new Vector2(-65f, -80f), new Vector2(720f, 30f),
             19f, Palette.InkBlue, TextAnchor.MiddleCenter);
-        canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(() => Leave(TitleScene.Name));
+        canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(() =>
+        {
+            if (!EditorDialogs.CloseTop(canvas.Transform))
+            {
+                Leave(TitleScene.Name);
+            }
+        });
         controller.Frame();
         if (session.PendingWin is not null)
         {
