@@ -27,6 +27,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["net-lines"] = Glimora.Bench.Net.NetLinesBenchmark.Run,
     ["animated-text"] = Glimora.Bench.UI.AnimatedTextBenchmark.Run,
     ["ui-gallery"] = Glimora.Bench.UI.UIGalleryBenchmark.Run,
+    ["editor"] = Glimora.Bench.Editor.EditorBenchmark.Run,
 };
 
 IEnumerable<string> chosen = args.Length > 0 ? args : benchmarks.Keys;

@@ -8,6 +8,7 @@ using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Game;
 using Glimora.Game.Framework.Quality;
+using Glimora.Game.Sharing;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -77,6 +78,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio = new AudioOutput(_runtime, AudioDevice.IsAvailable);
         base.Initialize();
         Window.Title = WindowTitle;
+        if (SdlClipboard.TryCreate() is SdlClipboard clipboard)
+        {
+            _runtime.Services.Set<IClipboard>(clipboard);
+        }
         UpdateView();
     }
 

@@ -24,6 +24,12 @@ public sealed record CommandLine
                                  places every half second, ink made and gone, deaths, saves)
           --record FILE          with --level N in the window: write every stroke drawn to FILE as
                                  a replay when the level ends or the window closes
+          --import CODE          add the level (and solution) of a share code to the user levels
+                                 folder without a window; prints what it did, exit 0, or 2 with
+                                 the reason when the code is refused (nothing is written then)
+          --export FILE          print the share code of FILE.level (with FILE.replay beside it,
+                                 if any) or of FILE.replay alone (naming the level beside it) and
+                                 exit, without a window
           --seed N               seed of the game's random source (default 1)
           --screen WxH           act as if the display were W x H pixels (such as 2400x1080) when the
                                  quality presets pick their resolution; without a window 1920x1080
@@ -77,6 +83,12 @@ public sealed record CommandLine
     /// <summary>Where the window records the strokes drawn on <see cref="Level"/>, or null.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>A share code to add to the user levels folder (--import), or null.</summary>
+    public string? ImportCode { get; init; }
+
+    /// <summary>A level or replay file whose share code to print (--export), or null.</summary>
+    public string? ExportFile { get; init; }
+
     /// <summary>The display size to report instead of the real one (--screen), or null.</summary>
     public (int Width, int Height)? Screen { get; init; }
 
@@ -115,6 +127,8 @@ public sealed record CommandLine
                 "--replay" => result with { ReplayFile = Value() },
                 "--record" => result with { RecordFile = Value() },
                 "--trace" => result with { Trace = true },
+                "--import" => result with { ImportCode = Value() },
+                "--export" => result with { ExportFile = Value() },
                 "--screen" => result with { Screen = ScreenSize(Value()) },
                 "--safe-area" => result with { SafeArea = SafeAreaRect(Value()) },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
@@ -129,6 +143,17 @@ public sealed record CommandLine
         if (result.Level is not null && result.Scene is not null && result.Scene != GameSceneName)
         {
             throw new FormatException($"--level plays in {GameSceneName}; leave out --scene {result.Scene}.");
+        }
+        if (result.ImportCode is not null || result.ExportFile is not null)
+        {
+            bool both = result.ImportCode is not null && result.ExportFile is not null;
+            bool others = result.Level is not null || result.Scene is not null || result.ReplayFile is not null
+                || result.RecordFile is not null || result.ScreenshotFile is not null || result.Frames is not null
+                || result.Headless || result.ConsolePort is not null;
+            if (both || others)
+            {
+                throw new FormatException("--import and --export each run alone, without a window: use --import CODE or --export FILE (with --data-dir DIR if you like).");
+            }
         }
         if (result.ReplayFile is not null)
         {

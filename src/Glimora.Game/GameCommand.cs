@@ -17,6 +17,7 @@ namespace Glimora.Game;
 /// <item>a command line that does not parse is refused with the reason and the usage (exit 2);</item>
 /// <item>--help prints the usage (exit 0);</item>
 /// <item>a --set naming no setting, or with a value of the wrong kind, is refused with the reason (exit 2);</item>
+/// <item>--import and --export bring in or print a share code (<see cref="ShareCommand"/>: exit 0 or 2);</item>
 /// <item>--replay plays a replay headless (<see cref="ReplayCommand"/>: exit 0, 1 or 2);</item>
 /// <item>otherwise a runtime is made and configured, the level and the scene are checked (exit 2
 /// when there is no such one), recording is set up, the scene loaded and the sound options applied;</item>
@@ -63,6 +64,10 @@ public static class GameCommand
         {
             errors.WriteLine(problem.Message);
             return 2;
+        }
+        if (options.ImportCode is not null || options.ExportFile is not null)
+        {
+            return ShareCommand.Run(options, output, errors);
         }
         if (options.ReplayFile is string replayFile)
         {

@@ -5,6 +5,7 @@ using Glimora.Engine.UI.Events;
 using Glimora.Game.Art;
 using Glimora.Game.Art.Costumes;
 using Glimora.Game.Characters;
+using Glimora.Game.Editor;
 using Glimora.Game.Labs;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
@@ -12,6 +13,7 @@ using Glimora.Game.Mechanisms;
 using Glimora.Game.Names;
 using Glimora.Game.Sandbox;
 using Glimora.Game.Screens;
+using Glimora.Game.Sharing;
 
 namespace Glimora.Game;
 
@@ -60,6 +62,8 @@ public static class GlimoraSetup
         runtime.Scenes.Register(PanelLab.Name, PanelLab.Build);
         runtime.Scenes.Register(NetLab.Name, NetLab.Build);
         Sandbox3D.Register(runtime);
+        LevelEditorScene.Register(runtime, content.Levels);
+        runtime.Services.Set<ISolutionCheck>(new SolutionCheck());
         return content;
     }
 }

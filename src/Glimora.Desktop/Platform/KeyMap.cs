@@ -19,6 +19,8 @@ internal static class KeyMap
             (XnaKeys.Right, Key.Right), (XnaKeys.Up, Key.Up), (XnaKeys.Down, Key.Down),
             (XnaKeys.LeftShift, Key.LeftShift), (XnaKeys.RightShift, Key.RightShift),
             (XnaKeys.LeftControl, Key.LeftControl), (XnaKeys.RightControl, Key.RightControl),
+            (XnaKeys.Delete, Key.Delete), (XnaKeys.OemMinus, Key.Minus), (XnaKeys.Subtract, Key.Minus),
+            (XnaKeys.OemPlus, Key.Plus), (XnaKeys.Add, Key.Plus),
         };
         for (int i = 0; i < 26; i++)
         {

@@ -23,7 +23,7 @@ public sealed partial class GameManager
     public void Menu()
     {
         Level.Reset(Runtime);
-        LoadScene(TitleSceneName);
+        LoadScene(Levels?.TrialReturnScene ?? TitleSceneName);
     }
 
     /// <summary>
@@ -34,6 +34,12 @@ public sealed partial class GameManager
     {
         if (LeavingFor is not null || Levels is null)
         {
+            return;
+        }
+        if (Levels.TrialReturnScene is string editor)
+        {
+            Level.Reset(Runtime); // a test play has no next level: back to the editor
+            LoadScene(editor);
             return;
         }
         Levels.CurrLevel++;

@@ -40,7 +40,10 @@ public sealed partial class GameManager
         if (score >= 3)
         {
             AudioManager.Instance?.Play(Audios.LEVEL_COMPLETE);
-            ShowOffer(GiftPanel);
+            if (Levels?.Trial is null)
+            {
+                ShowOffer(GiftPanel); // a test play from the editor wins no costume
+            }
             yield break;
         }
         AudioManager.Instance?.Play(Audios.LEVEL_ALMOST_COMPLETE);

@@ -26,9 +26,10 @@ public sealed class Levels
     public const string StarsKey = "Stars";
 
     private readonly LevelInfo[] _levels;
-    private readonly UserLevel[] _userLevels;
+    private UserLevel[] _userLevels;
     private int _currLevel;
     private int _userLevel = -1;
+    private LevelInfo? _trial;
     private bool _opened;
     private PreferencesStore? _prefs;
     private int[] _stars = [];
@@ -49,8 +50,33 @@ public sealed class Levels
     public int CurrentUserLevel => _userLevel;
 
     /// <summary>The entry <see cref="LoadLevel"/> creates: the current user level or shipped level; null when there is none.</summary>
-    public LevelInfo? Current => _userLevel >= 0 ? _userLevels[_userLevel].Info
-        : _currLevel >= 0 && _currLevel < _levels.Length ? _levels[_currLevel] : null;
+    public LevelInfo? Current => _trial ?? (_userLevel >= 0 ? _userLevels[_userLevel].Info
+        : _currLevel >= 0 && _currLevel < _levels.Length ? _levels[_currLevel] : null);
+
+    /// <summary>The level being tried out from the editor (<see cref="OpenTrial"/>), or null.</summary>
+    public LevelInfo? Trial => _trial;
+
+    /// <summary>Where the game scene's menu and next buttons lead during a trial (the editor); null otherwise.</summary>
+    public string? TrialReturnScene { get; private set; }
+
+    /// <summary>
+    /// Makes <paramref name="info"/>, a level not in the catalogue, current for a test play from the
+    /// editor: it scores nothing and stores nothing, and the game scene's way out leads to
+    /// <paramref name="returnScene"/>. Ends with <see cref="CloseTrial"/> or by choosing any other level.
+    /// </summary>
+    public void OpenTrial(LevelInfo info, string returnScene)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentException.ThrowIfNullOrEmpty(returnScene);
+        _trial = info;
+        TrialReturnScene = returnScene;
+    }
+
+    public void CloseTrial()
+    {
+        _trial = null;
+        TrialReturnScene = null;
+    }
 
     /// <summary>The largest walker count of any level, shipped or the player's (at least one).</summary>
     public int MostCharacters
@@ -83,6 +109,7 @@ public sealed class Levels
         {
             if (value >= 0 && value <= NextLevel)
             {
+                CloseTrial();
                 _currLevel = value;
                 _userLevel = -1;
             }
@@ -96,11 +123,11 @@ public sealed class Levels
     public int[] Stars => _stars;
 
     /// <summary>The current level's best score.</summary>
-    public int CurrentScore => _userLevel >= 0 ? _userLevels[_userLevel].Stars
+    public int CurrentScore => _trial is not null ? 0 : _userLevel >= 0 ? _userLevels[_userLevel].Stars
         : _currLevel < _stars.Length ? _stars[_currLevel] : 0;
 
     /// <summary>Every shipped level completed and the player has stepped past the last one (never while a user level is current).</summary>
-    public bool GameCompleted => _userLevel < 0 && NextLevel == TotalLevels && _currLevel == NextLevel;
+    public bool GameCompleted => _trial is null && _userLevel < 0 && NextLevel == TotalLevels && _currLevel == NextLevel;
 
     /// <summary>Number of levels completed in order: the index of the first level not yet completed.</summary>
     public int NextLevel { get; set; }
@@ -131,6 +158,7 @@ public sealed class Levels
         {
             return false;
         }
+        CloseTrial();
         _currLevel = index;
         _userLevel = -1;
         _opened = true;
@@ -156,8 +184,38 @@ public sealed class Levels
         {
             return false;
         }
+        CloseTrial();
         _userLevel = index;
         return true;
+    }
+
+    /// <summary>
+    /// Adds a user level the game itself just wrote (the editor's save, an imported code) to
+    /// <see cref="UserLevels"/>, or puts it in the place of the entry with the same file name, in
+    /// file-name order; its stored score is read when progress has been. Returns its index. A current
+    /// user level stays current.
+    /// </summary>
+    public int PutUserLevel(UserLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        string? current = _userLevel >= 0 ? _userLevels[_userLevel].FileName : null;
+        var levels = new List<UserLevel>(_userLevels.Length + 1);
+        foreach (UserLevel kept in _userLevels)
+        {
+            if (kept.FileName != level.FileName)
+            {
+                levels.Add(kept);
+            }
+        }
+        levels.Add(level);
+        levels.Sort((a, b) => string.CompareOrdinal(a.FileName, b.FileName));
+        _userLevels = [.. levels];
+        if (_prefs is not null)
+        {
+            level.Stars = _prefs.GetInt(level.StarsKey);
+        }
+        _userLevel = current is null ? -1 : levels.FindIndex(l => l.FileName == current);
+        return levels.IndexOf(level);
     }
 
     /// <summary>
@@ -233,6 +291,10 @@ public sealed class Levels
     {
         float timeLeft = Timer.Instance?.DeltaTime ?? 0f;
         int score = Score(timeLeft, LoadedLevel?.Characters ?? 0, LoadedLevel?.SavedCount ?? -1);
+        if (_trial is not null)
+        {
+            return score; // a test play from the editor keeps no score
+        }
         if (_userLevel >= 0)
         {
             CompleteUserLevel(_userLevels[_userLevel], score);

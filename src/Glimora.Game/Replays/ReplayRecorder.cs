@@ -14,7 +14,7 @@ namespace Glimora.Game.Replays;
 /// an attempt still under way when it drew something, or when nothing was written before. A level
 /// resumed from a checkpoint is not recorded: a replay always starts the level fresh.
 /// </summary>
-public sealed class ReplayRecorder
+public sealed class ReplayRecorder : IAttemptOwner
 {
     private readonly EngineRuntime _runtime;
     private readonly Levels _levels;
@@ -58,7 +58,7 @@ public sealed class ReplayRecorder
     }
 
     /// <summary>An attempt ended: write it.</summary>
-    internal void Finished(StrokeRecorder attempt)
+    void IAttemptOwner.Finished(StrokeRecorder attempt)
     {
         if (attempt == _attempt)
         {

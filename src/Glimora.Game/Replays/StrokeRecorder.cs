@@ -11,14 +11,16 @@ namespace Glimora.Game.Replays;
 /// board takes is written into a <see cref="ReplayRecording"/> with its brush, in level time, as
 /// world points converted through the board's camera in that same event (so panning does not
 /// matter). A stroke the board finishes by itself (the game pausing) ends where it was. When the
-/// level is complete or lost, hands the attempt to its <see cref="ReplayRecorder"/> once.
+/// level is complete or lost, hands the attempt to its owner once (<see cref="ReplayRecorder"/>, or
+/// the editor's test play).
 /// </summary>
 internal sealed class StrokeRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private int _pointer = SketchBoard.NoPointer;
     private bool _ended;
 
-    public required ReplayRecorder Owner { get; init; }
+    /// <summary>Gets the attempt once it has ended.</summary>
+    public required IAttemptOwner Owner { get; init; }
 
     public required SketchBoard Board { get; init; }
 
@@ -76,4 +78,10 @@ internal sealed class StrokeRecorder : Component, IBeginDragHandler, IDragHandle
         Recording.End(Now);
         _pointer = SketchBoard.NoPointer;
     }
+}
+
+/// <summary>What a <see cref="StrokeRecorder"/> hands its attempt to when the level ends.</summary>
+internal interface IAttemptOwner
+{
+    void Finished(StrokeRecorder attempt);
 }

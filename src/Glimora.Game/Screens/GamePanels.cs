@@ -217,11 +217,21 @@ public static class GamePanels
         Label saved = GameCards.Text(card.Transform, "Saved", "", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(440, 36), 26f, Palette.PencilLight);
 
         RectTransform column = GameCards.Column(card, 310f, ColumnWidth);
-        GameCards.Button(column.Transform, "Next", "Next level", GamePanelArt.Next, commands.Do(m => m.NextLevel()));
+        Button next = GameCards.Button(column.Transform, "Next", "Next level", GamePanelArt.Next, commands.Do(m => m.NextLevel()));
         GameCards.Button(column.Transform, "Restart", "Play again", GamePanelArt.Restart, commands.Do(m => m.Restart()));
-        GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
+        Button menu = GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
         var panel = card.SceneObject.AddComponent(new PopUpPanel { IsVisible = false });
-        panel.OnShow.Add(commands.Do(m => saved.Text = SavedLine(m)));
+        panel.OnShow.Add(commands.Do(m =>
+        {
+            saved.Text = SavedLine(m);
+            // A test play from the editor has no next level: its way out leads back to the editor.
+            bool trial = m.Levels?.TrialReturnScene is not null;
+            next.SceneObject.SetActive(!trial);
+            if (menu.Transform.FindChild("Caption")?.SceneObject.GetComponent<Label>() is Label caption)
+            {
+                caption.Text = trial ? "Back to the editor" : "Menu";
+            }
+        }));
         return (panel, stars);
     }
 

@@ -5,7 +5,9 @@ using Glimora.Engine.UI;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.UI.Extensions;
+using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
+using Glimora.Game.Sharing;
 
 namespace Glimora.Game.Screens;
 
@@ -108,6 +110,7 @@ public sealed class LevelSelector : Component
             button.Stars = level.Stars;
             button.Locked = true;
             SetPreview(button, info.Sprite);
+            ProvenMark.Show(button, LevelProofs.IsProven(Runtime.Preferences, LevelCatalogue.UserFolder(Runtime.Folders), level.FileName));
             selected ??= button;
         }
         // A selection from an earlier visit (its buttons gone, or another runtime's) gives way to this list's.

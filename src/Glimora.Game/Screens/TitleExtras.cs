@@ -54,7 +54,7 @@ public static class TitleExtras
     {
         ArgumentNullException.ThrowIfNull(canvas);
         return AvailableDoors(canvas.Runtime).Count == 0 ? null
-            : TextButton(canvas.Transform, ButtonName, "Extras", new Vector2(0f, 1f), new Vector2(40f, -28f), new Vector2(150, 56), fontSize: 28f);
+            : TextButton(canvas.Transform, ButtonName, "Extras", new Vector2(0f, 1f), new Vector2(16f, -72f), new Vector2(104f, 46f), fontSize: 24f);
     }
 
     /// <summary>

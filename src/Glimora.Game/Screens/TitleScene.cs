@@ -21,9 +21,10 @@ namespace Glimora.Game.Screens;
 /// The title screen: the game's name sketched on a sheet of notebook paper, the level list (a
 /// scrolling grid of level buttons on a card) and a row of controls along the bottom: the gear that
 /// opens the settings card, the advertisement button that resumes a level from its checkpoint, the
-/// play button that opens the selected level, the credits and quit; in the top-right corner the news
-/// button, shown only when the maker has news (<see cref="TitleNews"/>); in the top-left corner the
-/// "Extras" door to the extra scenes (<see cref="TitleExtras"/>). Escape quits too, unless the
+/// play button that opens the selected level, the credits and quit; in the top-left corner "Make"
+/// (the level editor), "Paste a code" (<see cref="TitleMake"/>) and the "Extras" door to the extra
+/// scenes (<see cref="TitleExtras"/>); in the top-right corner the news button, shown only when the
+/// maker has news (<see cref="TitleNews"/>). Escape quits too, unless the
 /// settings card is up: then it closes the card.
 /// </summary>
 public static class TitleScene
@@ -31,6 +32,9 @@ public static class TitleScene
     public const string Name = "TitleScene";
 
     public const string SettingsButtonName = "Settings Button";
+
+    /// <summary>The level editor's scene, which "Make" opens.</summary>
+    public const string MakeSceneName = "LevelEditor";
 
     private const float ViewHalfHeight = 5f;
     private const ulong PaperSeed = 7;
@@ -76,7 +80,9 @@ public static class TitleScene
         Button gear = AddSettingsButton(canvas);
         AddResumeButton(canvas, transition, FadeMusic);
         TitleNews.Add(canvas, scene.Runtime);
+        TitleMake.Add(canvas, transition, levels, FadeMusic);
         Button? extrasButton = TitleExtras.AddButton(canvas);
+        canvas.SceneObject.AddComponent(new TitleProofs { Selector = selector, Levels = levels });
 
         TextButton(canvas.Transform, "Play", "Play", new Vector2(0.5f, 0f), new Vector2(0, BottomRow - 4f), new Vector2(240, 84), fontSize: 44f)
             .OnClick.Add(() =>

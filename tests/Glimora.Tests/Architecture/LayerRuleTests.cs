@@ -18,8 +18,8 @@ public sealed partial class LayerRuleTests
         ["Art", "Sounds"],
         ["Characters", "Drawing", "Mechanisms"],
         ["LevelPlay"],
-        ["LevelFiles", "Replays", "Screens"],
-        ["Labs", "Remote", "Sandbox"],
+        ["LevelFiles", "Replays", "Sharing", "Screens"],
+        ["Labs", "Remote", "Sandbox", "Editor"],
         [""],
     ];
 
