@@ -174,6 +174,11 @@ public sealed class Body3D : Component
 
     internal Vector3 PendingTorque { get; set; }
 
+    /// <summary>The pose the last tick started from (drawing interpolates from it to the current one).</summary>
+    internal Vector3 PreviousTickPosition { get; set; }
+
+    internal Quaternion PreviousTickRotation { get; set; } = Quaternion.Identity;
+
     internal Vector3 LastPosition { get; set; }
 
     internal Quaternion LastRotation { get; set; }
@@ -294,6 +299,8 @@ public sealed class Body3D : Component
         SyncedVersion = Transform.Version;
         LastPosition = Transform.Position;
         LastRotation = Transform.Rotation;
+        PreviousTickPosition = LastPosition;
+        PreviousTickRotation = LastRotation;
         World.AddBody(this);
         AdoptColliders();
         ApplyMass();

@@ -368,6 +368,9 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
             {
                 continue;
             }
+            // The last pose is still the one this tick started from (a teleport included).
+            body.PreviousTickPosition = body.LastPosition;
+            body.PreviousTickRotation = body.LastRotation;
             Vector3 position = rigid.Position.ToNumerics();
             Quaternion rotation = rigid.Orientation.ToNumerics();
             if (!JitterConvert.IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))

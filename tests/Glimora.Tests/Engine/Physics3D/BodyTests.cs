@@ -184,6 +184,26 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_moving_body_is_drawn_between_its_last_two_tick_poses_until_it_is_moved_by_hand()
+    {
+        using var scene = new PhysicsScene3D();
+        Body3D ball = scene.DynamicSphere(new Vector3(0, 5, 0), 0.5f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(1, 0, 0);
+        scene.Tick(3);
+        Vector3 now = ball.Transform.Position;
+
+        Vector3 halfway = Vector3.Transform(Vector3.Zero, DrawnPose3D.LocalToWorld(ball.Transform, 0.5f));
+        Vector3 atEnd = Vector3.Transform(Vector3.Zero, DrawnPose3D.LocalToWorld(ball.Transform, 1f));
+        ball.Transform.Position = new Vector3(9, 9, 9);
+        Vector3 moved = Vector3.Transform(Vector3.Zero, DrawnPose3D.LocalToWorld(ball.Transform, 0.5f));
+
+        Assert.Equal(now.X - 0.01f, halfway.X, 4); // half of one tick's 0.02 behind
+        Assert.Equal(now.X, atEnd.X, 4);
+        Assert.Equal(new Vector3(9, 9, 9), moved);
+    }
+
+    [Fact]
     public void Bad_numbers_are_refused_with_a_clear_error()
     {
         using var scene = new PhysicsScene3D();
