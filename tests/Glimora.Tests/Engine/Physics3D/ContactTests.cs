@@ -60,6 +60,27 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Teleporting_a_body_with_a_child_collider_keeps_its_resting_contacts()
+    {
+        using var scene = new PhysicsScene3D();
+        scene.Ground();
+        SceneObject cart = scene.Scene.CreateObject("Cart", new Vector3(0.3f, 0.5f, 0.7f));
+        cart.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        cart.AddComponent(new Body3D());
+        SceneObject wheel = scene.Scene.CreateObject("Wheel", new Vector3(0.3f, 0.5f, 0.7f));
+        wheel.Transform.SetParent(cart.Transform);
+        wheel.Transform.LocalPosition = new Vector3(0.37f, 0f, 0.11f);
+        wheel.AddComponent(new BoxCollider3D());
+        Probe3D probe = wheel.AddComponent(new Probe3D());
+        scene.Tick(40);
+
+        cart.Transform.Position += new Vector3(0.001f, 0f, 0f);
+        scene.Tick(5);
+
+        Assert.Equal(["collision enter Ground"], probe.Log);
+    }
+
+    [Fact]
     public void Layers_that_do_not_collide_pass_through_each_other_and_a_change_applies_at_the_next_tick()
     {
         using var scene = new PhysicsScene3D();
