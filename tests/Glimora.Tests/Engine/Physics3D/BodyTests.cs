@@ -91,6 +91,21 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void An_impulse_off_centre_pushes_and_turns_the_body()
+    {
+        using var scene = new PhysicsScene3D();
+        Body3D ball = scene.DynamicSphere(new Vector3(0, 5, 0), 0.5f, mass: 1f);
+        ball.UseGravity = false;
+        ball.AngularDamping = 0f;
+
+        ball.AddForceAtPosition(new Vector3(0, 0, 0.2f), new Vector3(0.5f, 5, 0), ForceMode3D.Impulse);
+
+        Assert.Equal(0.2f, ball.Velocity.Z, 4);
+        // r × J = (0.5, 0, 0) × (0, 0, 0.2) = (0, −0.1, 0); I = 0.1, so −1 rad/s about y.
+        Assert.Equal(-180f / MathF.PI, ball.AngularVelocity.Y, 1);
+    }
+
+    [Fact]
     public void Moving_the_transform_teleports_the_body_and_keeps_its_velocity()
     {
         using var scene = new PhysicsScene3D();

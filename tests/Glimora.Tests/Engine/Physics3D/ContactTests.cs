@@ -6,13 +6,16 @@ namespace Glimora.Tests.Engine.Physics3D;
 
 public sealed class ContactTests
 {
-    [Fact]
-    public void A_landing_begins_one_collision_with_the_impulse_that_stopped_it_and_lifting_off_ends_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_landing_begins_one_collision_with_the_impulse_that_stopped_it_and_lifting_off_ends_it(bool groundFirst)
     {
         using var scene = new PhysicsScene3D();
+        Body3D? early = groundFirst ? null : scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
         BoxCollider3D ground = scene.Ground();
         Probe3D groundProbe = ground.SceneObject.AddComponent(new Probe3D());
-        Body3D box = scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
+        Body3D box = early ?? scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
         box.Velocity = new Vector3(0, -3, 0);
         Probe3D probe = box.SceneObject.AddComponent(new Probe3D());
 
