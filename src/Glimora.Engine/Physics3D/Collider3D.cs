@@ -38,6 +38,13 @@ public abstract class Collider3D : Component
             }
             _isTrigger = value;
             Rebuild();
+            if (IsAttached)
+            {
+                // Its contacts or overlaps that no longer hold end at the next tick's pass.
+                World!.ColliderAttached(this);
+                AttachedBody?.ApplyMass();
+                ApplySurface();
+            }
         }
     }
 

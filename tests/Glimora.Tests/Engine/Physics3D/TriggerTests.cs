@@ -81,6 +81,26 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_collider_made_a_trigger_at_run_time_reports_overlaps_and_made_solid_again_stops()
+    {
+        using var scene = new PhysicsScene3D();
+        BoxCollider3D water = scene.StaticBox(Vector3.Zero, new Vector3(4, 4, 4), "Water");
+        Probe3D zone = water.SceneObject.AddComponent(new Probe3D());
+        Body3D swimmer = scene.DynamicSphere(new Vector3(0, 0, 0), 0.3f, "Swimmer");
+        swimmer.UseGravity = false;
+        water.IsTrigger = true;
+        scene.Tick(2);
+        Assert.Equal(["trigger enter Swimmer"], zone.Log);
+
+        water.IsTrigger = false;
+        scene.Tick(2);
+
+        // Solid again, it touches the swimmer inside it (contacts are reported before triggers).
+        Assert.Equal(["trigger enter Swimmer", "collision enter Swimmer", "trigger exit Swimmer"], zone.Log);
+        Assert.Equal(0, scene.World.TriggerCount);
+    }
+
+    [Fact]
     public void Triggers_push_nothing_and_follow_the_collision_matrix()
     {
         using var scene = new PhysicsScene3D();
