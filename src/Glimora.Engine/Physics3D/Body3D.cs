@@ -179,6 +179,9 @@ public sealed class Body3D : Component
 
     internal Quaternion PreviousTickRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The tick at whose end the body was first seen asleep in its current sleep, or −1 while awake.</summary>
+    internal int AsleepSince { get; set; } = -1;
+
     internal Vector3 LastPosition { get; set; }
 
     internal Quaternion LastRotation { get; set; }

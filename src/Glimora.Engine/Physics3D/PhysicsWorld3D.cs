@@ -364,6 +364,7 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
         {
             Body3D body = _bodies[i];
             RigidBody rigid = body.RigidBody!;
+            body.AsleepSince = rigid.IsActive ? -1 : body.AsleepSince < 0 ? _tick : body.AsleepSince;
             if (rigid.MotionType == MotionType.Static)
             {
                 continue;

@@ -101,6 +101,30 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void Resting_pairs_keep_their_overlap_until_one_side_moves()
+    {
+        using var scene = new PhysicsScene3D();
+        scene.Ground();
+        var data = TerrainData3D.Generate(5, 17, new Vector3(16, 2, 16));
+        scene.Scene.CreateObject("Terrain", new Vector3(20, 0, 0)).AddComponent(new TerrainCollider3D { Data = data });
+        BoxCollider3D zone = scene.StaticBox(new Vector3(0, 0.4f, 0), new Vector3(3, 1, 3), "Zone");
+        zone.IsTrigger = true;
+        Probe3D probe = zone.SceneObject.AddComponent(new Probe3D());
+        Body3D sleeper = scene.DynamicBox(new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), "Sleeper");
+
+        scene.Tick(300); // long enough for the box to fall asleep
+        Assert.False(sleeper.IsAwake);
+        Assert.Equal(["trigger enter Ground", "trigger enter Sleeper"], probe.Log);
+
+        zone.Transform.Position = new Vector3(25, 1, 5); // onto the terrain, away from both
+        scene.Tick(2);
+        // One tick's events come by the pair's collider ids: Ground, Terrain, then Sleeper.
+        Assert.Equal(
+            ["trigger enter Ground", "trigger enter Sleeper", "trigger exit Ground", "trigger enter Terrain", "trigger exit Sleeper"],
+            probe.Log);
+    }
+
+    [Fact]
     public void Triggers_push_nothing_and_follow_the_collision_matrix()
     {
         using var scene = new PhysicsScene3D();
