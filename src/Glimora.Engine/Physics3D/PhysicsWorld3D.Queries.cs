@@ -183,9 +183,11 @@ public sealed partial class PhysicsWorld3D
     /// prunes the corners its bounding box would keep, which on a terrain is a quarter of the faces.
     /// Falls back to the engine's box query on a tree deeper than any balanced one gets.
     /// </summary>
-    private void CollectSphereCandidates(in JVector center, float radius, in JBoundingBox box)
+    private void CollectSphereCandidates(in JVector center, float radius, in JBoundingBox box, List<Collider3D> results,
+        int layerMask, bool includeTriggers)
     {
         _queryCandidates.Clear();
+        Collider3D? lastFaceOwner = null;
         DynamicTree tree = JitterWorld.DynamicTree;
         int root = tree.Root;
         if (root == DynamicTree.NullNode)
@@ -210,13 +212,31 @@ public sealed partial class PhysicsWorld3D
             }
             if (node.IsLeaf)
             {
-                _queryCandidates.Add(node.Proxy!);
+                if (node.Proxy is not MeshTriangle face)
+                {
+                    _queryCandidates.Add(node.Proxy!);
+                    continue;
+                }
+                // Faces are settled here, without a second pass: most of a terrain's are skipped at once.
+                Collider3D owner = face.Owner;
+                if (ReferenceEquals(owner, lastFaceOwner) || !Accepts(owner, layerMask, includeTriggers) || results.Contains(owner))
+                {
+                    continue;
+                }
+                face.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+                JVector nearest = new JTriangle(a, b, c).ClosestPoint(center);
+                if ((nearest - center).LengthSquared() <= r2)
+                {
+                    results.Add(owner);
+                    lastFaceOwner = owner;
+                }
                 continue;
             }
             if (top + 2 > MaxTreeDepth)
             {
                 var sink = new ListSink(_queryCandidates);
                 _queryCandidates.Clear();
+                results.Clear();
                 tree.Query(ref sink, box);
                 return;
             }
@@ -246,7 +266,7 @@ public sealed partial class PhysicsWorld3D
         results.Clear();
         if (sphereRadius > 0f)
         {
-            CollectSphereCandidates(position, sphereRadius, box);
+            CollectSphereCandidates(position, sphereRadius, box, results, layerMask, includeTriggers);
         }
         else
         {
