@@ -127,6 +127,30 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_hard_hit_can_switch_the_body_to_kinematic_without_collisions_from_its_callback()
+    {
+        using var scene = new PhysicsScene3D();
+        scene.Ground();
+        Body3D prop = scene.DynamicBox(new Vector3(0, 3, 0), Vector3.One, "Prop");
+        Probe3D probe = prop.SceneObject.AddComponent(new Probe3D());
+        probe.OnEvent = (p, what, other) =>
+        {
+            if (what == "collision enter" && p.Enters[^1].Impulse.Length() > 2f)
+            {
+                prop.BodyType = BodyType3D.Kinematic;
+                prop.DetectCollisions = false;
+                prop.Velocity = new Vector3(0, -5, 0);
+            }
+        };
+
+        scene.Tick(60);
+
+        Assert.Equal(["collision enter Ground", "collision exit Ground"], probe.Log);
+        Assert.Equal(BodyType3D.Kinematic, prop.BodyType);
+        Assert.True(prop.Transform.Position.Y < 0f, "it sinks through the ground it no longer touches");
+    }
+
+    [Fact]
     public void Friction_and_bounciness_apply_to_the_bodys_contacts()
     {
         using var scene = new PhysicsScene3D();
