@@ -6,13 +6,16 @@ namespace Glimora.Tests.Engine.Physics3D;
 
 public sealed class ContactTests
 {
-    [Fact]
-    public void A_landing_begins_one_collision_with_the_impulse_that_stopped_it_and_lifting_off_ends_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_landing_begins_one_collision_with_the_impulse_that_stopped_it_and_lifting_off_ends_it(bool groundFirst)
     {
         using var scene = new PhysicsScene3D();
+        Body3D? early = groundFirst ? null : scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
         BoxCollider3D ground = scene.Ground();
         Probe3D groundProbe = ground.SceneObject.AddComponent(new Probe3D());
-        Body3D box = scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
+        Body3D box = early ?? scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
         box.Velocity = new Vector3(0, -3, 0);
         Probe3D probe = box.SceneObject.AddComponent(new Probe3D());
 
@@ -60,6 +63,27 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Teleporting_a_body_with_a_child_collider_keeps_its_resting_contacts()
+    {
+        using var scene = new PhysicsScene3D();
+        scene.Ground();
+        SceneObject cart = scene.Scene.CreateObject("Cart", new Vector3(0.3f, 0.5f, 0.7f));
+        cart.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        cart.AddComponent(new Body3D());
+        SceneObject wheel = scene.Scene.CreateObject("Wheel", new Vector3(0.3f, 0.5f, 0.7f));
+        wheel.Transform.SetParent(cart.Transform);
+        wheel.Transform.LocalPosition = new Vector3(0.37f, 0f, 0.11f);
+        wheel.AddComponent(new BoxCollider3D());
+        Probe3D probe = wheel.AddComponent(new Probe3D());
+        scene.Tick(40);
+
+        cart.Transform.Position += new Vector3(0.001f, 0f, 0f);
+        scene.Tick(5);
+
+        Assert.Equal(["collision enter Ground"], probe.Log);
+    }
+
+    [Fact]
     public void Layers_that_do_not_collide_pass_through_each_other_and_a_change_applies_at_the_next_tick()
     {
         using var scene = new PhysicsScene3D();
@@ -100,6 +124,30 @@ public sealed class ContactTests
         Assert.Equal(["collision enter Box", "collision exit Box"], groundProbe.Log);
         Assert.Equal(0, scene.World.ContactPairCount);
         Assert.Equal(0, scene.World.BodyCount);
+    }
+
+    [Fact]
+    public void A_hard_hit_can_switch_the_body_to_kinematic_without_collisions_from_its_callback()
+    {
+        using var scene = new PhysicsScene3D();
+        scene.Ground();
+        Body3D prop = scene.DynamicBox(new Vector3(0, 3, 0), Vector3.One, "Prop");
+        Probe3D probe = prop.SceneObject.AddComponent(new Probe3D());
+        probe.OnEvent = (p, what, other) =>
+        {
+            if (what == "collision enter" && p.Enters[^1].Impulse.Length() > 2f)
+            {
+                prop.BodyType = BodyType3D.Kinematic;
+                prop.DetectCollisions = false;
+                prop.Velocity = new Vector3(0, -5, 0);
+            }
+        };
+
+        scene.Tick(60);
+
+        Assert.Equal(["collision enter Ground", "collision exit Ground"], probe.Log);
+        Assert.Equal(BodyType3D.Kinematic, prop.BodyType);
+        Assert.True(prop.Transform.Position.Y < 0f, "it sinks through the ground it no longer touches");
     }
 
     [Fact]

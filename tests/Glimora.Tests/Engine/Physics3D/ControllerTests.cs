@@ -135,4 +135,25 @@ public sealed class ControllerTests
         Assert.InRange(p.X, 2f - 0.4f - 0.03f, 2f - 0.4f - 0.01f);
         Assert.InRange(p.Z, 2.5f, 3.01f); // it kept going along the wall
     }
+
+    [Fact]
+    public void It_walks_over_rolling_terrain_with_its_feet_on_the_ground()
+    {
+        using var scene = new PhysicsScene3D();
+        TerrainData3D data = TerrainData3D.Generate(seed: 4, resolution: 65, new Vector3(64, 4, 64), featureSize: 16f);
+        TerrainCollider3D terrain = scene.Scene.CreateObject("Terrain", new Vector3(-32, 0, -32))
+            .AddComponent(new TerrainCollider3D { Data = data });
+        var start = new Vector3(-20, 0, -20);
+        start.Y = terrain.SampleHeight(start) + 1.5f;
+        var walker = scene.Scene.CreateObject("Walker", start).AddComponent(new CharacterController3D { Radius = 0.4f, Height = 1.8f });
+        scene.Tick();
+
+        List<bool> grounded = Walk(scene, walker, 400, Vector3.Normalize(new Vector3(1, 0, 0.8f)));
+
+        Vector3 feet = walker.Transform.Position - new Vector3(0, FeetOffset, 0);
+        Assert.True(feet.X > -3f, $"only got to {feet}"); // 24 units walked along the diagonal
+        // The round foot rests on the slope a little above the height right under its centre.
+        Assert.InRange(feet.Y - terrain.SampleHeight(feet), -0.05f, 0.25f);
+        Assert.True(grounded.Skip(60).Count(g => g) > 330, $"grounded {grounded.Count(g => g)} of {grounded.Count} ticks");
+    }
 }
