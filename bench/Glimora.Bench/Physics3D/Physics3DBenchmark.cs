@@ -71,7 +71,8 @@ internal static class Physics3DBenchmark
             Console.WriteLine($"  {settled.RatioLine(MaxTickRatio)}; settled bytes per tick of our layer itself " +
                 $"(ours less what the engine allocates inside its steps): {layerBytes:0.#} ({(layerBytes == 0 ? "within" : "OVER")} the target of 0); " +
                 $"inside the engine's steps: {settledInside / (double)SettledTicks:0.#}");
-            PrintCall("ray cast", costs.Raycast, MaxRaycastMicroseconds, "us");
+            PrintCall("ray cast down onto the field", costs.RayDown, MaxRaycastMicroseconds, "us");
+            PrintCall("ray cast 60 units along the hills", costs.RayAlong, MaxRaycastMicroseconds, "us");
             PrintCall("sphere overlap, radius 5", costs.Overlap, MaxOverlapMicroseconds, "us");
             PrintCall("SampleHeight", (costs.SampleHeight.Microseconds * 1000, costs.SampleHeight.Bytes), MaxSampleHeightNanoseconds, "ns");
             PrintCall("controller Move", costs.Move, MaxMoveMicroseconds, "us");
@@ -153,13 +154,18 @@ internal static class Physics3DBenchmark
         var hits = 0;
         var colliders = new List<Collider3D>(64);
         int index = 0;
-        (double, double) raycast = Glimora.Bench.Measure.Runs(calls, () =>
+        (double, double) rayDown = Glimora.Bench.Measure.Runs(calls, () =>
         {
-            Vector3 p = points[index++ & 255];
-            // Half come straight down from above everything, half skim along the ground through the bodies.
-            Vector3 from = (index & 1) == 0 ? p + new Vector3(0, 30, 0) : p;
-            Vector3 direction = (index & 1) == 0 ? -Vector3.UnitY : new Vector3(1, 0, 0.3f);
-            if (world.Raycast(from, direction, out _, 60f))
+            // Straight down from above everything, as a placement cursor or a ground probe casts.
+            if (world.Raycast(points[index++ & 255] + new Vector3(0, 30, 0), -Vector3.UnitY, out _, 60f))
+            {
+                hits++;
+            }
+        });
+        (double, double) rayAlong = Glimora.Bench.Measure.Runs(calls, () =>
+        {
+            // Skimming 60 units along the hills a unit above them, through the bodies: the costly case.
+            if (world.Raycast(points[index++ & 255], new Vector3(1, 0, 0.3f), out _, 60f))
             {
                 hits++;
             }
@@ -190,7 +196,7 @@ internal static class Physics3DBenchmark
             walker.Move(step);
         });
         GC.KeepAlive(hits + sum);
-        return new CallCosts(raycast, overlap, (sample.Micro / SampleBatch, sample.Bytes / SampleBatch), move);
+        return new CallCosts(rayDown, rayAlong, overlap, (sample.Micro / SampleBatch, sample.Bytes / SampleBatch), move);
     }
 
     private static void Print(string name, Phase phase, int ticks)
@@ -234,6 +240,6 @@ internal static class Physics3DBenchmark
         }
     }
 
-    private readonly record struct CallCosts((double, double) Raycast, (double, double) Overlap, (double Microseconds, double Bytes) SampleHeight,
+    private readonly record struct CallCosts((double, double) RayDown, (double, double) RayAlong, (double, double) Overlap, (double Microseconds, double Bytes) SampleHeight,
         (double, double) Move);
 }

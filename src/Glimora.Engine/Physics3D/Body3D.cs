@@ -174,6 +174,14 @@ public sealed class Body3D : Component
 
     internal Vector3 PendingTorque { get; set; }
 
+    /// <summary>The pose the last tick started from (drawing interpolates from it to the current one).</summary>
+    internal Vector3 PreviousTickPosition { get; set; }
+
+    internal Quaternion PreviousTickRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>The tick at whose end the body was first seen asleep in its current sleep, or −1 while awake.</summary>
+    internal int AsleepSince { get; set; } = -1;
+
     internal Vector3 LastPosition { get; set; }
 
     internal Quaternion LastRotation { get; set; }
@@ -208,15 +216,27 @@ public sealed class Body3D : Component
         RigidBody.SetActivationState(true);
     }
 
-    /// <summary>Pushes at a world point: the part off the centre of mass also turns the body.</summary>
+    /// <summary>Pushes at a world point: the part off the body's origin also turns it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode3D mode = ForceMode3D.Force)
     {
         JitterConvert.CheckFinite(worldPoint, nameof(worldPoint));
-        AddForce(force, mode);
-        AddTorque(Vector3.Cross(worldPoint - WorldCenterOfMass, force), mode);
+        // Mass-free modes become the matching force or impulse first, so the turning part is a real torque.
+        (Vector3 push, ForceMode3D asMode) = mode switch
+        {
+            ForceMode3D.Acceleration => (force * _mass, ForceMode3D.Force),
+            ForceMode3D.VelocityChange => (force * _mass, ForceMode3D.Impulse),
+            _ => (force, mode),
+        };
+        AddForce(push, asMode);
+        // The engine turns a body about its origin, so that is where the lever arm is taken from.
+        AddTorque(Vector3.Cross(worldPoint - Position, push), asMode);
     }
 
-    /// <summary>Turns the body about a world axis (N·m for a force, N·m·s for an impulse).</summary>
+    /// <summary>
+    /// Turns the body about a world axis: a torque (N·m) over the next tick, an angular acceleration
+    /// (degrees per second squared) for one tick, an angular impulse (N·m·s) or a change of angular
+    /// velocity (degrees per second) at once.
+    /// </summary>
     public void AddTorque(Vector3 torque, ForceMode3D mode = ForceMode3D.Force)
     {
         JitterConvert.CheckFinite(torque, nameof(torque));
@@ -230,13 +250,13 @@ public sealed class Body3D : Component
                 PendingTorque += torque;
                 break;
             case ForceMode3D.Acceleration:
-                RigidBody.AngularVelocity += (torque * World!.TickSeconds).ToJitter();
+                RigidBody.AngularVelocity += (torque * (World!.TickSeconds * JitterConvert.DegreesToRadians)).ToJitter();
                 break;
             case ForceMode3D.Impulse:
                 RigidBody.AngularVelocity += AngularChange(torque);
                 break;
             case ForceMode3D.VelocityChange:
-                RigidBody.AngularVelocity += torque.ToJitter();
+                RigidBody.AngularVelocity += (torque * JitterConvert.DegreesToRadians).ToJitter();
                 break;
         }
         RigidBody.SetActivationState(true);
@@ -294,6 +314,8 @@ public sealed class Body3D : Component
         SyncedVersion = Transform.Version;
         LastPosition = Transform.Position;
         LastRotation = Transform.Rotation;
+        PreviousTickPosition = LastPosition;
+        PreviousTickRotation = LastRotation;
         World.AddBody(this);
         AdoptColliders();
         ApplyMass();

@@ -38,6 +38,13 @@ public abstract class Collider3D : Component
             }
             _isTrigger = value;
             Rebuild();
+            if (IsAttached)
+            {
+                // Its contacts or overlaps that no longer hold end at the next tick's pass.
+                World!.ColliderAttached(this);
+                AttachedBody?.ApplyMass();
+                ApplySurface();
+            }
         }
     }
 
@@ -289,11 +296,17 @@ public abstract class Collider3D : Component
             return;
         }
         (Vector3 position, Quaternion rotation, Vector3 scale2) = PlacementOnHost();
-        if (position != _placedPosition || rotation != _placedRotation || scale2 != _placedScale)
+        // NOTE: a teleported body moves its children too, and their placement read back through the
+        // two world poses differs in the last bits; rebuilding on that would end and begin every
+        // contact of the body. Only a real change of placement rebuilds.
+        if (!NearlySame(position, _placedPosition) || MathF.Abs(Quaternion.Dot(rotation, _placedRotation)) < 1f - 1e-6f ||
+            !NearlySame(scale2, _placedScale))
         {
             Rebuild();
         }
     }
+
+    private static bool NearlySame(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());
 
     /// <summary>Teleports a collider's own body (the controller's capsule).</summary>
     internal void MoveOwnBody(Vector3 position)

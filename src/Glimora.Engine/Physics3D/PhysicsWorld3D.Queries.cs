@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld3D
         var sphere = SupportPrimitives.CreateSphere(radius);
         JVector c = center.ToJitter();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        return Overlap(sphere, JQuaternion.Identity, c, box, results, maxResults, layerMask, includeTriggers);
+        return Overlap(sphere, JQuaternion.Identity, c, box, results, maxResults, layerMask, includeTriggers, radius);
     }
 
     /// <summary>Colliders overlapping a turned box (half extents), one result per collider, by creation order.</summary>
@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld3D
         JBoundingBox box = JBoundingBox.CreateTransformed(local, JMatrix.CreateFromQuaternion(q));
         box.Min += c;
         box.Max += c;
-        return Overlap(shape, q, c, box, results, maxResults, layerMask, includeTriggers);
+        return Overlap(shape, q, c, box, results, maxResults, layerMask, includeTriggers, 0f);
     }
 
     /// <summary>The bodies of the colliders overlapping a ball, one result per body, by their first collider's order.</summary>
@@ -176,6 +176,75 @@ public sealed partial class PhysicsWorld3D
         return true;
     }
 
+    private const int MaxTreeDepth = 512;
+
+    /// <summary>
+    /// The tree entries whose boxes a ball touches, walking the engine's tree ourselves: the ball
+    /// prunes the corners its bounding box would keep, which on a terrain is a quarter of the faces.
+    /// Falls back to the engine's box query on a tree deeper than any balanced one gets.
+    /// </summary>
+    private void CollectSphereCandidates(in JVector center, float radius, in JBoundingBox box, List<Collider3D> results,
+        int layerMask, bool includeTriggers)
+    {
+        _queryCandidates.Clear();
+        Collider3D? lastFaceOwner = null;
+        DynamicTree tree = JitterWorld.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode)
+        {
+            return;
+        }
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        Span<int> stack = stackalloc int[MaxTreeDepth];
+        int top = 0;
+        stack[top++] = root;
+        float r2 = radius * radius;
+        while (top > 0)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[stack[--top]];
+            ref readonly TreeBox bounds = ref node.ExpandedBox;
+            float dx = MathF.Max(MathF.Max(bounds.Min.X - center.X, center.X - bounds.Max.X), 0f);
+            float dy = MathF.Max(MathF.Max(bounds.Min.Y - center.Y, center.Y - bounds.Max.Y), 0f);
+            float dz = MathF.Max(MathF.Max(bounds.Min.Z - center.Z, center.Z - bounds.Max.Z), 0f);
+            if (dx * dx + dy * dy + dz * dz > r2)
+            {
+                continue;
+            }
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not MeshTriangle face)
+                {
+                    _queryCandidates.Add(node.Proxy!);
+                    continue;
+                }
+                // Faces are settled here, without a second pass: most of a terrain's are skipped at once.
+                Collider3D owner = face.Owner;
+                if (ReferenceEquals(owner, lastFaceOwner) || !Accepts(owner, layerMask, includeTriggers) || results.Contains(owner))
+                {
+                    continue;
+                }
+                face.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+                JVector nearest = new JTriangle(a, b, c).ClosestPoint(center);
+                if ((nearest - center).LengthSquared() <= r2)
+                {
+                    results.Add(owner);
+                    lastFaceOwner = owner;
+                }
+                continue;
+            }
+            if (top + 2 > MaxTreeDepth)
+            {
+                var sink = new ListSink(_queryCandidates);
+                _queryCandidates.Clear();
+                results.Clear();
+                tree.Query(ref sink, box);
+                return;
+            }
+            stack[top++] = node.Right;
+            stack[top++] = node.Left;
+        }
+    }
+
     /// <summary>Every tree entry whose box meets <paramref name="box"/>, in a reused list the caller clears.</summary>
     internal List<IDynamicTreeProxy> QueryCandidates(in JBoundingBox box)
     {
@@ -186,7 +255,7 @@ public sealed partial class PhysicsWorld3D
     }
 
     private int Overlap<T>(in T shape, in JQuaternion orientation, in JVector position, in JBoundingBox box,
-        List<Collider3D> results, int maxResults, int layerMask, bool includeTriggers)
+        List<Collider3D> results, int maxResults, int layerMask, bool includeTriggers, float sphereRadius)
         where T : ISupportMappable
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -195,9 +264,17 @@ public sealed partial class PhysicsWorld3D
             throw new ArgumentOutOfRangeException(nameof(maxResults), maxResults, "At least 0 results.");
         }
         results.Clear();
-        _queryCandidates.Clear();
-        var sink = new ListSink(_queryCandidates);
-        JitterWorld.DynamicTree.Query(ref sink, box);
+        if (sphereRadius > 0f)
+        {
+            CollectSphereCandidates(position, sphereRadius, box, results, layerMask, includeTriggers);
+        }
+        else
+        {
+            _queryCandidates.Clear();
+            var sink = new ListSink(_queryCandidates);
+            JitterWorld.DynamicTree.Query(ref sink, box);
+        }
+        Collider3D? found = null;
         for (int i = 0; i < _queryCandidates.Count; i++)
         {
             if (_queryCandidates[i] is not RigidBodyShape candidate)
@@ -205,14 +282,29 @@ public sealed partial class PhysicsWorld3D
                 continue;
             }
             Collider3D? owner = OwnerOf(candidate);
-            if (owner is null || !Accepts(owner, layerMask, includeTriggers) || results.Contains(owner))
+            // The faces of a mesh come in runs: once one is in, the rest of the run needs no look.
+            if (owner is null || ReferenceEquals(owner, found) || !Accepts(owner, layerMask, includeTriggers) ||
+                results.Contains(owner))
             {
+                continue;
+            }
+            if (sphereRadius > 0f && candidate is MeshTriangle face)
+            {
+                // A ball against a face needs no iterative test: the face's nearest point says it.
+                face.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+                JVector nearest = new JTriangle(a, b, c).ClosestPoint(position);
+                if ((nearest - position).LengthSquared() <= sphereRadius * sphereRadius)
+                {
+                    results.Add(owner);
+                    found = owner;
+                }
                 continue;
             }
             var body = candidate.RigidBody;
             if (NarrowPhase.Overlap(shape, candidate, orientation, body.Orientation, position, body.Position))
             {
                 results.Add(owner);
+                found = owner;
             }
         }
         _queryCandidates.Clear();

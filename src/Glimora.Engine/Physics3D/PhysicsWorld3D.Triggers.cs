@@ -104,9 +104,23 @@ public sealed partial class PhysicsWorld3D
         _candidates.Clear();
     }
 
-    /// <summary>Neither moving nor changed this tick: on a static body, or on one asleep.</summary>
-    private bool Rests(Collider3D collider) =>
-        collider.ChangedTick < _tick && collider.Host is { } host && (host.MotionType == MotionType.Static || !host.IsActive);
+    /// <summary>
+    /// Neither moving nor changed this tick: on a static body, or on a body that was already asleep
+    /// when the last tick ended (one that fell asleep during this tick may still have moved in it).
+    /// </summary>
+    private bool Rests(Collider3D collider)
+    {
+        if (collider.ChangedTick >= _tick || collider.Host is not { } host)
+        {
+            return false;
+        }
+        if (host.MotionType == MotionType.Static)
+        {
+            return true;
+        }
+        Body3D? body = collider.AttachedBody;
+        return body is not null && !host.IsActive && body.AsleepSince >= 0 && body.AsleepSince < _tick;
+    }
 
     /// <summary>A leaving collider's overlaps end now; their exits go out with the next dispatch, once.</summary>
     private void EndOverlapsOf(Collider3D collider)

@@ -364,10 +364,14 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
         {
             Body3D body = _bodies[i];
             RigidBody rigid = body.RigidBody!;
+            body.AsleepSince = rigid.IsActive ? -1 : body.AsleepSince < 0 ? _tick : body.AsleepSince;
             if (rigid.MotionType == MotionType.Static)
             {
                 continue;
             }
+            // The last pose is still the one this tick started from (a teleport included).
+            body.PreviousTickPosition = body.LastPosition;
+            body.PreviousTickRotation = body.LastRotation;
             Vector3 position = rigid.Position.ToNumerics();
             Quaternion rotation = rigid.Orientation.ToNumerics();
             if (!JitterConvert.IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))

@@ -179,8 +179,11 @@ public sealed class TerrainData3D
         return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
     }
 
-    /// <summary>Local vertex positions and triangle indices, as the collider builds them.</summary>
-    internal void BuildMesh(out Vector3[] vertices, out int[] indices)
+    /// <summary>
+    /// Local vertex positions (one per sample, row by row) and triangle indices (three per face, two
+    /// faces per cell), exactly as the collider builds them: for drawing the surface that is collided.
+    /// </summary>
+    public void BuildMesh(out Vector3[] vertices, out int[] indices)
     {
         int n = Resolution;
         vertices = new Vector3[n * n];

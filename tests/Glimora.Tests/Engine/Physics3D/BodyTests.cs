@@ -91,6 +91,21 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void An_impulse_off_centre_pushes_and_turns_the_body()
+    {
+        using var scene = new PhysicsScene3D();
+        Body3D ball = scene.DynamicSphere(new Vector3(0, 5, 0), 0.5f, mass: 1f);
+        ball.UseGravity = false;
+        ball.AngularDamping = 0f;
+
+        ball.AddForceAtPosition(new Vector3(0, 0, 0.2f), new Vector3(0.5f, 5, 0), ForceMode3D.Impulse);
+
+        Assert.Equal(0.2f, ball.Velocity.Z, 4);
+        // r × J = (0.5, 0, 0) × (0, 0, 0.2) = (0, −0.1, 0); I = 0.1, so −1 rad/s about y.
+        Assert.Equal(-180f / MathF.PI, ball.AngularVelocity.Y, 1);
+    }
+
+    [Fact]
     public void Moving_the_transform_teleports_the_body_and_keeps_its_velocity()
     {
         using var scene = new PhysicsScene3D();
@@ -181,6 +196,26 @@ public sealed class BodyTests
         body.Enabled = false;
         Assert.Null(onChild.AttachedBody); // it falls back to a static body of its own
         Assert.True(onChild.IsAttached);
+    }
+
+    [Fact]
+    public void A_moving_body_is_drawn_between_its_last_two_tick_poses_until_it_is_moved_by_hand()
+    {
+        using var scene = new PhysicsScene3D();
+        Body3D ball = scene.DynamicSphere(new Vector3(0, 5, 0), 0.5f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(1, 0, 0);
+        scene.Tick(3);
+        Vector3 now = ball.Transform.Position;
+
+        Vector3 halfway = Vector3.Transform(Vector3.Zero, DrawnPose3D.LocalToWorld(ball.Transform, 0.5f));
+        Vector3 atEnd = Vector3.Transform(Vector3.Zero, DrawnPose3D.LocalToWorld(ball.Transform, 1f));
+        ball.Transform.Position = new Vector3(9, 9, 9);
+        Vector3 moved = Vector3.Transform(Vector3.Zero, DrawnPose3D.LocalToWorld(ball.Transform, 0.5f));
+
+        Assert.Equal(now.X - 0.01f, halfway.X, 4); // half of one tick's 0.02 behind
+        Assert.Equal(now.X, atEnd.X, 4);
+        Assert.Equal(new Vector3(9, 9, 9), moved);
     }
 
     [Fact]

@@ -6,13 +6,16 @@ namespace Glimora.Tests.Engine.Physics3D;
 
 public sealed class ContactTests
 {
-    [Fact]
-    public void A_landing_begins_one_collision_with_the_impulse_that_stopped_it_and_lifting_off_ends_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_landing_begins_one_collision_with_the_impulse_that_stopped_it_and_lifting_off_ends_it(bool groundFirst)
     {
         using var scene = new PhysicsScene3D();
+        Body3D? early = groundFirst ? null : scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
         BoxCollider3D ground = scene.Ground();
         Probe3D groundProbe = ground.SceneObject.AddComponent(new Probe3D());
-        Body3D box = scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
+        Body3D box = early ?? scene.DynamicBox(new Vector3(0, 0.6f, 0), Vector3.One, "Box", mass: 2f);
         box.Velocity = new Vector3(0, -3, 0);
         Probe3D probe = box.SceneObject.AddComponent(new Probe3D());
 
@@ -57,6 +60,27 @@ public sealed class ContactTests
         Assert.Equal(2, sledProbe.Count("collision enter Ground"));
         Assert.Equal(1, runnerProbe.Count("collision enter Ground"));
         Assert.Equal(2, scene.World.ContactPairCount);
+    }
+
+    [Fact]
+    public void Teleporting_a_body_with_a_child_collider_keeps_its_resting_contacts()
+    {
+        using var scene = new PhysicsScene3D();
+        scene.Ground();
+        SceneObject cart = scene.Scene.CreateObject("Cart", new Vector3(0.3f, 0.5f, 0.7f));
+        cart.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        cart.AddComponent(new Body3D());
+        SceneObject wheel = scene.Scene.CreateObject("Wheel", new Vector3(0.3f, 0.5f, 0.7f));
+        wheel.Transform.SetParent(cart.Transform);
+        wheel.Transform.LocalPosition = new Vector3(0.37f, 0f, 0.11f);
+        wheel.AddComponent(new BoxCollider3D());
+        Probe3D probe = wheel.AddComponent(new Probe3D());
+        scene.Tick(40);
+
+        cart.Transform.Position += new Vector3(0.001f, 0f, 0f);
+        scene.Tick(5);
+
+        Assert.Equal(["collision enter Ground"], probe.Log);
     }
 
     [Fact]

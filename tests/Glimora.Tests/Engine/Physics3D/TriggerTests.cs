@@ -81,6 +81,50 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_collider_made_a_trigger_at_run_time_reports_overlaps_and_made_solid_again_stops()
+    {
+        using var scene = new PhysicsScene3D();
+        BoxCollider3D water = scene.StaticBox(Vector3.Zero, new Vector3(4, 4, 4), "Water");
+        Probe3D zone = water.SceneObject.AddComponent(new Probe3D());
+        Body3D swimmer = scene.DynamicSphere(new Vector3(0, 0, 0), 0.3f, "Swimmer");
+        swimmer.UseGravity = false;
+        water.IsTrigger = true;
+        scene.Tick(2);
+        Assert.Equal(["trigger enter Swimmer"], zone.Log);
+
+        water.IsTrigger = false;
+        scene.Tick(2);
+
+        // Solid again, it touches the swimmer inside it (contacts are reported before triggers).
+        Assert.Equal(["trigger enter Swimmer", "collision enter Swimmer", "trigger exit Swimmer"], zone.Log);
+        Assert.Equal(0, scene.World.TriggerCount);
+    }
+
+    [Fact]
+    public void Resting_pairs_keep_their_overlap_until_one_side_moves()
+    {
+        using var scene = new PhysicsScene3D();
+        scene.Ground();
+        var data = TerrainData3D.Generate(5, 17, new Vector3(16, 2, 16));
+        scene.Scene.CreateObject("Terrain", new Vector3(20, 0, 0)).AddComponent(new TerrainCollider3D { Data = data });
+        BoxCollider3D zone = scene.StaticBox(new Vector3(0, 0.4f, 0), new Vector3(3, 1, 3), "Zone");
+        zone.IsTrigger = true;
+        Probe3D probe = zone.SceneObject.AddComponent(new Probe3D());
+        Body3D sleeper = scene.DynamicBox(new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), "Sleeper");
+
+        scene.Tick(300); // long enough for the box to fall asleep
+        Assert.False(sleeper.IsAwake);
+        Assert.Equal(["trigger enter Ground", "trigger enter Sleeper"], probe.Log);
+
+        zone.Transform.Position = new Vector3(25, 1, 5); // onto the terrain, away from both
+        scene.Tick(2);
+        // One tick's events come by the pair's collider ids: Ground, Terrain, then Sleeper.
+        Assert.Equal(
+            ["trigger enter Ground", "trigger enter Sleeper", "trigger exit Ground", "trigger enter Terrain", "trigger exit Sleeper"],
+            probe.Log);
+    }
+
+    [Fact]
     public void Triggers_push_nothing_and_follow_the_collision_matrix()
     {
         using var scene = new PhysicsScene3D();
