@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.Physics3D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Rendering.Particles;
@@ -74,6 +75,7 @@ internal sealed class World3DDrawer : IDisposable
     private Material? _appliedMaterial;
     private Vector3 _eye;
     private long _frame;
+    private float _tickFraction;
 
     /// <summary>GPU copies unused for this many frames are let go (their meshes left the scene).</summary>
     private const int KeepUnusedFrames = 600;
@@ -104,6 +106,7 @@ internal sealed class World3DDrawer : IDisposable
         {
             DropUnused();
         }
+        _tickFraction = tickFraction;
         DrawCalls = 0;
         Rebakes = 0;
         RenderersDrawn = 0;
@@ -425,7 +428,7 @@ internal sealed class World3DDrawer : IDisposable
             Item item = _opaque[k];
             Mesh mesh = item.Renderer.Mesh!;
             MeshBuffers buffers = BuffersFor(mesh);
-            Matrix4x4 world = item.Renderer.Transform.LocalToWorld;
+            Matrix4x4 world = Drawn(item.Renderer.Transform);
             ReadOnlySpan<Vertex3D> staged = buffers.Staged;
             for (int v = 0; v < staged.Length; v++)
             {
@@ -473,7 +476,7 @@ internal sealed class World3DDrawer : IDisposable
         {
             ApplyTint(material, renderer);
         }
-        _lit.World = Convert.ToXna(renderer.Transform.LocalToWorld);
+        _lit.World = Convert.ToXna(Drawn(renderer.Transform));
         (int start, int count) = buffers.SubMeshes[item.SubMesh];
         _device.SetVertexBuffer(buffers.Vertices);
         _device.Indices = buffers.Indices;
@@ -540,7 +543,7 @@ internal sealed class World3DDrawer : IDisposable
             }
             bake.LastUsed = _frame;
             MeshBuffers buffers = BuffersFor(mesh);
-            Matrix4x4 world = renderer.Transform.LocalToWorld;
+            Matrix4x4 world = Drawn(renderer.Transform); // exactly as the lit pass placed it
             bool onCpu = IsSmall(item);
             if (bake.Update(_device, mesh, buffers, world, onCpu, item.Material.Color * renderer.Color, _pointLights, bounds))
             {
@@ -682,6 +685,9 @@ internal sealed class World3DDrawer : IDisposable
         vertex.Color = color;
         vertex.TextureCoordinate = new XnaVector2(u, v);
     }
+
+    /// <summary>Where a renderer is drawn: between its body's last two tick poses, so bodies move smoothly between ticks.</summary>
+    private Matrix4x4 Drawn(Transform transform) => DrawnPose3D.LocalToWorld(transform, _tickFraction);
 
     private static XnaVector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
