@@ -6,6 +6,7 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Particles;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
+using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Settings;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Labs;
@@ -44,6 +45,7 @@ public static class Sandbox3D
         Landscape land = Landscape.Generate(Seed);
         var materials = new SandboxMaterials(Seed);
         PhysicsWorld3D.Of(runtime);
+        scene.CreateObject("System Manager").AddComponent(new SystemManager()); // the player's quality preset
 
         scene.RenderSettings.SkyMaterial = materials.Sky;
         Light sun = scene.CreateObject("Sun").AddComponent(new Light { Type = LightType.Directional });

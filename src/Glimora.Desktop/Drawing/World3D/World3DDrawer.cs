@@ -19,7 +19,8 @@ namespace Glimora.Desktop.Drawing.World3D;
 /// then opaque meshes grouped by material, lit by the scene's ambient light and up to three
 /// directional lights, with emission for materials with "_EMISSION" and linear fog; point lights
 /// baked per vertex and added on top; blob shadows; fade-mode meshes back to front; particles as
-/// billboards and lines as ribbons facing the camera. Depth test and back-face culling are on.
+/// billboards and lines as ribbons facing the camera. Depth test and back-face culling are on;
+/// meshes wholly beyond the quality level's draw distance are left out.
 /// Holds no game rule.
 /// </summary>
 internal sealed class World3DDrawer : IDisposable
@@ -219,6 +220,7 @@ internal sealed class World3DDrawer : IDisposable
         _shadows.Clear();
         _particles.Clear();
         _lines.Clear();
+        float drawDistance = runtime.Display.Quality.DrawDistance;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
@@ -230,7 +232,7 @@ internal sealed class World3DDrawer : IDisposable
             {
                 case MeshRenderer mesh when mesh.Mesh is { } m && m.Vertices.Length > 0:
                     Bounds bounds = renderer.WorldBounds;
-                    if (!camera.Sees(renderer.SceneObject.Layer, bounds))
+                    if (!camera.Sees(renderer.SceneObject.Layer, bounds) || Beyond(bounds, drawDistance))
                     {
                         continue;
                     }
@@ -261,6 +263,10 @@ internal sealed class World3DDrawer : IDisposable
             }
         }
     }
+
+    /// <summary>Whether all of a box lies further than the quality level's draw distance.</summary>
+    private bool Beyond(Bounds bounds, float distance) =>
+        Vector3.DistanceSquared(_eye, Vector3.Clamp(_eye, bounds.Min, bounds.Max)) > distance * distance;
 
     private int KeyOf(Material material)
     {
