@@ -89,7 +89,7 @@ public class CapsuleCollider3D : Collider3D
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         (float radius, float height) = Scaled(scale);
-        var capsule = new CapsuleShape(radius, MathF.Max(height - 2f * radius, 0f));
+        var capsule = new RayCapsule(radius, MathF.Max(height - 2f * radius, 0f));
         shapes.Add(Place(capsule, _center, position, Quaternion.Normalize(rotation * AxisRotation), scale, rotation));
     }
 
@@ -99,8 +99,8 @@ public class CapsuleCollider3D : Collider3D
         Vector3 offset = position + Vector3.Transform(center * scale, rotation);
         if (shapeRotation == Quaternion.Identity)
         {
-            return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
+            return offset == Vector3.Zero ? shape : new PlacedShape(shape, offset.ToJitter());
         }
-        return new TransformedShape(shape, offset.ToJitter(), shapeRotation.ToJitterMatrix());
+        return new PlacedShape(shape, offset.ToJitter(), shapeRotation.ToJitterMatrix());
     }
 }

@@ -417,8 +417,8 @@ public abstract class Collider3D : Component
         Vector3 offset = position + Vector3.Transform(localCenter * scale, rotation);
         if (rotation == Quaternion.Identity)
         {
-            return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJitter());
+            return offset == Vector3.Zero ? shape : new PlacedShape(shape, offset.ToJitter());
         }
-        return new TransformedShape(shape, offset.ToJitter(), rotation.ToJitterMatrix());
+        return new PlacedShape(shape, offset.ToJitter(), rotation.ToJitterMatrix());
     }
 }

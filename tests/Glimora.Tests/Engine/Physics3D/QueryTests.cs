@@ -173,4 +173,62 @@ public sealed class QueryTests
         Assert.Equal(8f, face.Distance, 3);
         Assert.False(scene.World.Raycast(new Vector3(10.5f, -10, -0.3f), Vector3.UnitY, out _)); // rays see fronts only
     }
+
+    [Theory]
+    [InlineData(CapsuleAxis3D.Y, 0f)]
+    [InlineData(CapsuleAxis3D.X, 0f)]
+    [InlineData(CapsuleAxis3D.Z, 35f)]
+    public void Rays_meet_a_turned_offset_capsule_exactly_on_its_surface(CapsuleAxis3D axis, float turn)
+    {
+        using var scene = new PhysicsScene3D();
+        SceneObject o = scene.Scene.CreateObject("Holder", new Vector3(1, 2, 3));
+        o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(turn * MathF.PI / 180f, 0.3f, 0.1f);
+        o.AddComponent(new Body3D { BodyType = BodyType3D.Static });
+        var capsule = o.AddComponent(new CapsuleCollider3D { Radius = 0.4f, Height = 2f, Direction = axis, Center = new Vector3(0.2f, -0.1f, 0.3f) });
+        scene.Tick();
+        Vector3 center = o.Transform.TransformPoint(capsule.Center);
+        Vector3 axisDirection = Vector3.Normalize(o.Transform.TransformDirection(capsule.AxisVector));
+        const float Half = 0.6f, Radius = 0.4f;
+        int hits = 0;
+
+        for (int i = 0; i < 200; i++)
+        {
+            var from = new Vector3(MathF.Cos(i * 1.3f) * 4f, MathF.Sin(i * 0.7f) * 4f, MathF.Sin(i * 1.9f) * 4f) + center;
+            Vector3 target = center + new Vector3(MathF.Sin(i * 2.3f), MathF.Cos(i * 3.1f), MathF.Sin(i * 0.5f)) * 0.9f;
+            Vector3 direction = Vector3.Normalize(target - from);
+            float approach = NearestApproach(from, direction, center, axisDirection, Half);
+            bool hit = scene.World.Raycast(from, direction, out RaycastHit3D result, 20f);
+
+            if (MathF.Abs(approach - Radius) < 2e-3f || NearestApproach(from, direction, center, axisDirection, Half, 0f) < Radius)
+            {
+                continue; // grazing, where either answer is fair, or starting inside, which never hits
+            }
+            Assert.True(hit == approach < Radius, $"ray {i}: hit {hit}, nearest approach {approach}");
+            if (hit)
+            {
+                hits++;
+                float along = Math.Clamp(Vector3.Dot(result.Point - center, axisDirection), -Half, Half);
+                Vector3 away = result.Point - (center + axisDirection * along);
+                Assert.Equal(Radius, away.Length(), 3); // on the surface
+                Assert.True(Vector3.Distance(Vector3.Normalize(away), result.Normal) < 1e-3f, $"ray {i}: normal {result.Normal} vs {away}");
+                Assert.True(NearestApproach(from, direction, center, axisDirection, Half, result.Distance - 0.003f) > Radius,
+                    $"ray {i}: it was inside before {result.Distance}");
+            }
+        }
+        Assert.True(hits > 40, $"only {hits} rays hit");
+    }
+
+    /// <summary>How close a ray comes to a segment (centre ± axis × half), by sampling finely.</summary>
+    private static float NearestApproach(Vector3 from, Vector3 direction, Vector3 center, Vector3 axis, float half,
+        float length = 20f)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i * 0.001f <= length; i++)
+        {
+            Vector3 p = from + direction * (i * 0.001f);
+            float along = Math.Clamp(Vector3.Dot(p - center, axis), -half, half);
+            best = MathF.Min(best, Vector3.Distance(p, center + axis * along));
+        }
+        return best;
+    }
 }

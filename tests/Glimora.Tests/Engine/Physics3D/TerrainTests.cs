@@ -39,6 +39,38 @@ public sealed class TerrainTests
     }
 
     [Fact]
+    public void Slanted_rays_meet_the_terrain_where_its_collided_faces_are()
+    {
+        using var scene = new PhysicsScene3D();
+        TerrainData3D data = TerrainData3D.Generate(seed: 9, resolution: 33, new Vector3(32, 8, 32), featureSize: 6f);
+        scene.Scene.CreateObject("Terrain", new Vector3(-16, -1, -16)).AddComponent(new TerrainCollider3D { Data = data });
+        scene.Tick();
+        var all = new List<RaycastHit3D>();
+        int compared = 0;
+
+        for (int i = 0; i < 300; i++)
+        {
+            // From above and around the map, at shallow and steep angles, some along grid lines.
+            var origin = new Vector3(-20 + (i * 5.3f) % 40f, 9f - (i % 7), -20 + (i * 2.9f) % 40f);
+            var direction = Vector3.Normalize(new Vector3(MathF.Cos(i * 0.7f), -0.1f - (i % 5) * 0.3f, i % 11 == 0 ? 0f : MathF.Sin(i * 0.7f)));
+            bool hit = scene.World.Raycast(origin, direction, out RaycastHit3D nearest, 80f);
+            // The tree's own walk over the faces, as a second opinion.
+            bool treeHit = scene.World.RaycastAll(origin, direction, all, 80f) > 0;
+
+            Assert.Equal(treeHit, hit);
+            if (hit)
+            {
+                compared++;
+                Assert.Equal(all[0].Distance, nearest.Distance, 3);
+                Assert.True(Vector3.Distance(all[0].Normal, nearest.Normal) < 1e-3f, $"ray {i}: {all[0].Normal} vs {nearest.Normal}");
+                Vector3 p = nearest.Point;
+                Assert.Equal(data.SampleHeight(p.X + 16, p.Z + 16) - 1f, p.Y, 3);
+            }
+        }
+        Assert.True(compared > 100, $"only {compared} rays met the terrain");
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_heights_and_another_seed_others()
     {
         TerrainData3D a = TerrainData3D.Generate(7, 33, new Vector3(32, 5, 32));
