@@ -46,10 +46,13 @@ internal static class SandboxBenchmark
         {
             Directory.Delete(home, recursive: true);
         }
-        RunWindow();
+        RunWindow(null);
+        RunWindow(Glimora.Game.Framework.Quality.SystemManager.HighId);
+        RunWindow(Glimora.Game.Framework.Quality.SystemManager.LowId);
     }
 
-    private static void RunWindow()
+    /// <summary>One window run at the stored quality preset <paramref name="preset"/> (null: none stored, the game's first-start preset).</summary>
+    private static void RunWindow(int? preset)
     {
         string? desktop = LevelFrameBenchmark.FindDesktop();
         string? xvfb = LevelFrameBenchmark.FindOnPath("xvfb-run");
@@ -59,6 +62,18 @@ internal static class SandboxBenchmark
             return;
         }
         string data = Path.Combine(Path.GetTempPath(), "glimora-bench", Guid.NewGuid().ToString("N"));
+        if (preset is int id)
+        {
+            PreferencesStore prefs = PreferencesStore.Open(DataFolders.Under(data).PreferencesFile);
+            prefs.SetInt(Glimora.Game.Framework.Quality.SystemManager.QualityKey, id);
+            prefs.Save();
+        }
+        string name = preset switch
+        {
+            null => "first-start preset",
+            Glimora.Game.Framework.Quality.SystemManager.HighId => "High",
+            _ => "Low",
+        };
         int frames = SandboxFrameProbe.WarmUpFrames + SandboxFrameProbe.MeasuredFrames + 5;
         var start = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (xvfb is not null)
@@ -79,7 +94,7 @@ internal static class SandboxBenchmark
         string all = output.Result + errors;
         string? line = all.Split('\n').FirstOrDefault(l => l.Contains(SandboxFrameProbe.ReportPrefix, StringComparison.Ordinal));
         Console.WriteLine(line is null ? $"window: no report (exit {process.ExitCode})"
-            : "window (1280x720, software GL under Xvfb): " + line[(line.IndexOf(SandboxFrameProbe.ReportPrefix, StringComparison.Ordinal) + SandboxFrameProbe.ReportPrefix.Length)..].Trim());
+            : $"window (1280x720, software GL under Xvfb, {name}): " + line[(line.IndexOf(SandboxFrameProbe.ReportPrefix, StringComparison.Ordinal) + SandboxFrameProbe.ReportPrefix.Length)..].Trim());
         if (Directory.Exists(data))
         {
             Directory.Delete(data, recursive: true);

@@ -6,6 +6,7 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Particles;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
+using Glimora.Game.Framework.Quality;
 using Glimora.Game.Framework.Settings;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.Labs;
@@ -44,6 +45,7 @@ public static class Sandbox3D
         Landscape land = Landscape.Generate(Seed);
         var materials = new SandboxMaterials(Seed);
         PhysicsWorld3D.Of(runtime);
+        scene.CreateObject("System Manager").AddComponent(new SystemManager()); // the player's quality preset
 
         scene.RenderSettings.SkyMaterial = materials.Sky;
         Light sun = scene.CreateObject("Sun").AddComponent(new Light { Type = LightType.Directional });
@@ -180,6 +182,7 @@ public static class Sandbox3D
             BackgroundColor = Palette.Paper,
         });
         eye.AddComponent(new AudioListener { Space = ListenerSpace.World });
+        eye.AddComponent<SandboxExit>();
         FreeLookCamera look = eye.AddComponent(new FreeLookCamera { Ground = land, Yaw = StartYaw, Pitch = StartPitch });
         look.Viewpoints.Add((StartPosition, 2.6f, StartYaw, StartPitch));
         look.Viewpoints.Add((new Vector2(18f, 5f), 1.8f, -20f, 8f));                 // among the crates, the gate beyond
@@ -192,9 +195,9 @@ public static class Sandbox3D
     {
         Canvas canvas = UiObjects.CreateCanvas(scene, "Sandbox hint");
         var ui = new LabUi(Seed);
-        RectTransform hint = UiObjects.CreateRect(canvas.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(1060f, 44f));
+        RectTransform hint = UiObjects.CreateRect(canvas.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(1180f, 44f));
         LabUi.Sliced(hint, ui.Frame, 1f).RaycastTarget = false;
-        ui.Label(UiObjects.CreateStretched(hint.Transform, "Text", 4f), "Click to look around · W A S D walk · E Q up and down · Shift hurries · 1 to 5 viewpoints · Esc frees the mouse",
-            20f, Palette.Pencil, TextAnchor.MiddleCenter);
+        ui.Label(UiObjects.CreateStretched(hint.Transform, "Text", 4f), "Click to look around · W A S D walk · E Q up, down · Shift hurries · 1 to 5 viewpoints · Esc frees the mouse, twice leaves",
+            19f, Palette.Pencil, TextAnchor.MiddleCenter);
     }
 }

@@ -13,7 +13,8 @@ namespace Glimora.Game.Sandbox;
 /// </summary>
 public sealed class SandboxFrameProbe : Component
 {
-    public const int WarmUpFrames = 240;
+    /// <summary>15 s: the props have settled and every player has sounded once (a first sound makes its voice).</summary>
+    public const int WarmUpFrames = 900;
     public const int MeasuredFrames = 300;
     public const string ReportPrefix = "sandbox-bench:";
 

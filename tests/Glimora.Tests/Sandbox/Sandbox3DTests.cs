@@ -180,4 +180,23 @@ public sealed class Sandbox3DTests
         Vector3 low = look.Keep(new Vector3(0f, -50f, 0f));
         Assert.Equal(land.SampleHeight(0f, 0f) + FreeLookCamera.EyeHeight, low.Y, 3);
     }
+
+    [Fact]
+    public void Escape_first_frees_a_locked_mouse_and_then_leaves_for_the_title()
+    {
+        using TestRuntime test = Open();
+        test.Host.Press(new Vector2(640, 360));
+        test.Host.Step();
+        test.Host.Release();
+        test.Host.Step();
+        Assert.True(test.Runtime.Input.PointerLocked);
+
+        test.Host.TapKey(Glimora.Engine.Input.Key.Escape);
+        Assert.False(test.Runtime.Input.PointerLocked);
+        Assert.Equal(Sandbox3D.Name, test.Runtime.ActiveScene.Name);
+
+        test.Host.TapKey(Glimora.Engine.Input.Key.Escape);
+        Assert.Equal(Glimora.Game.Screens.TitleScene.Name, test.Runtime.ActiveScene.Name);
+        Assert.False(test.Runtime.Input.PointerLockWanted); // the title steers with a free pointer
+    }
 }

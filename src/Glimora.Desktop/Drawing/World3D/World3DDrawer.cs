@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.Physics3D;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Rendering.Art;
 using Glimora.Engine.Rendering.Particles;
@@ -18,10 +19,11 @@ namespace Glimora.Desktop.Drawing.World3D;
 /// then opaque meshes grouped by material, lit by the scene's ambient light and up to three
 /// directional lights, with emission for materials with "_EMISSION" and linear fog; point lights
 /// baked per vertex and added on top; blob shadows; fade-mode meshes back to front; particles as
-/// billboards and lines as ribbons facing the camera. Depth test and back-face culling are on.
+/// billboards and lines as ribbons facing the camera. Depth test and back-face culling are on;
+/// meshes wholly beyond the quality level's draw distance are left out.
 /// Holds no game rule.
 /// </summary>
-internal sealed class World3DDrawer : IDisposable
+internal sealed partial class World3DDrawer : IDisposable
 {
     /// <summary>
     /// NOTE: our meshes are counter-clockwise seen from the camera, and the engine's view flips z,
@@ -74,6 +76,7 @@ internal sealed class World3DDrawer : IDisposable
     private Material? _appliedMaterial;
     private Vector3 _eye;
     private long _frame;
+    private float _tickFraction;
 
     /// <summary>GPU copies unused for this many frames are let go (their meshes left the scene).</summary>
     private const int KeepUnusedFrames = 600;
@@ -104,6 +107,7 @@ internal sealed class World3DDrawer : IDisposable
         {
             DropUnused();
         }
+        _tickFraction = tickFraction;
         DrawCalls = 0;
         Rebakes = 0;
         RenderersDrawn = 0;
@@ -175,40 +179,6 @@ internal sealed class World3DDrawer : IDisposable
         _device.RasterizerState = RasterizerState.CullNone;
     }
 
-    /// <summary>The sun's disc where the sky puts it, and a pale moon opposite; the dome's vertices are too far apart to draw either.</summary>
-    private void DrawSunAndMoon(Camera camera, Material sky, XnaMatrix view, XnaMatrix projection, float distance)
-    {
-        Vector3 toSun = -SkyProperties.SunRayDirection(sky);
-        float day = SkyProperties.Daylight(sky);
-        _unlit.Begin(view, projection, default);
-        Texture2D dot = _textures.Get(_softDot);
-        EngineColor sunColor = sky.GetColor(SkyProperties.Sun);
-        if (toSun.Y > -0.08f)
-        {
-            Disc(camera, dot, _eye + toSun * distance, distance * 0.05f, sunColor.WithAlpha(Math.Clamp(toSun.Y * 6f + 0.5f, 0f, 1f)));
-        }
-        if (-toSun.Y > -0.08f && day < 0.6f)
-        {
-            Disc(camera, dot, _eye - toSun * distance, distance * 0.03f, new EngineColor(0.92f, 0.92f, 0.86f, (1f - day) * 0.9f));
-        }
-        _unlit.Flush();
-        DrawCalls += _unlit.DrawCalls;
-        _unlit.DrawCalls = 0;
-    }
-
-    private void Disc(Camera camera, Texture2D dot, Vector3 center, float half, EngineColor c)
-    {
-        Vector3 right = camera.Transform.Right * half;
-        Vector3 up = camera.Transform.Up * half;
-        var color = new XnaColor(c.R, c.G, c.B, c.A);
-        int first = _unlit.Reserve(dot, BlendState.NonPremultiplied, 4, 6, DepthStencilState.None);
-        Corner(first, center - right + up, color, 0, 0);
-        Corner(first + 1, center + right + up, color, 1, 0);
-        Corner(first + 2, center + right - up, color, 1, 1);
-        Corner(first + 3, center - right - up, color, 0, 1);
-        _unlit.Quad(first);
-    }
-
     private void Collect(EngineRuntime runtime, Camera camera, IReadOnlyList<Renderer> renderers)
     {
         _opaque.Clear();
@@ -216,6 +186,7 @@ internal sealed class World3DDrawer : IDisposable
         _shadows.Clear();
         _particles.Clear();
         _lines.Clear();
+        float drawDistance = runtime.Display.Quality.DrawDistance;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
@@ -227,7 +198,7 @@ internal sealed class World3DDrawer : IDisposable
             {
                 case MeshRenderer mesh when mesh.Mesh is { } m && m.Vertices.Length > 0:
                     Bounds bounds = renderer.WorldBounds;
-                    if (!camera.Sees(renderer.SceneObject.Layer, bounds))
+                    if (!camera.Sees(renderer.SceneObject.Layer, bounds) || Beyond(bounds, drawDistance))
                     {
                         continue;
                     }
@@ -258,6 +229,10 @@ internal sealed class World3DDrawer : IDisposable
             }
         }
     }
+
+    /// <summary>Whether all of a box lies further than the quality level's draw distance.</summary>
+    private bool Beyond(Bounds bounds, float distance) =>
+        Vector3.DistanceSquared(_eye, Vector3.Clamp(_eye, bounds.Min, bounds.Max)) > distance * distance;
 
     private int KeyOf(Material material)
     {
@@ -425,7 +400,7 @@ internal sealed class World3DDrawer : IDisposable
             Item item = _opaque[k];
             Mesh mesh = item.Renderer.Mesh!;
             MeshBuffers buffers = BuffersFor(mesh);
-            Matrix4x4 world = item.Renderer.Transform.LocalToWorld;
+            Matrix4x4 world = Drawn(item.Renderer.Transform);
             ReadOnlySpan<Vertex3D> staged = buffers.Staged;
             for (int v = 0; v < staged.Length; v++)
             {
@@ -473,7 +448,7 @@ internal sealed class World3DDrawer : IDisposable
         {
             ApplyTint(material, renderer);
         }
-        _lit.World = Convert.ToXna(renderer.Transform.LocalToWorld);
+        _lit.World = Convert.ToXna(Drawn(renderer.Transform));
         (int start, int count) = buffers.SubMeshes[item.SubMesh];
         _device.SetVertexBuffer(buffers.Vertices);
         _device.Indices = buffers.Indices;
@@ -518,170 +493,8 @@ internal sealed class World3DDrawer : IDisposable
         _lit.Alpha = tint.A;
     }
 
-    private void DrawAddedLight()
-    {
-        _device.BlendState = BlendState.Additive;
-        _device.DepthStencilState = AddedLightDepth;
-        _device.RasterizerState = CullBack;
-        for (int i = 0; i < _opaque.Count; i++)
-        {
-            Item item = _opaque[i];
-            MeshRenderer renderer = item.Renderer;
-            Mesh mesh = renderer.Mesh!;
-            Bounds bounds = renderer.WorldBounds;
-            if (!AnyReaches(bounds))
-            {
-                continue;
-            }
-            if (!_bakes.TryGetValue(renderer, out LightBake? bake))
-            {
-                bake = new LightBake();
-                _bakes[renderer] = bake;
-            }
-            bake.LastUsed = _frame;
-            MeshBuffers buffers = BuffersFor(mesh);
-            Matrix4x4 world = renderer.Transform.LocalToWorld;
-            bool onCpu = IsSmall(item);
-            if (bake.Update(_device, mesh, buffers, world, onCpu, item.Material.Color * renderer.Color, _pointLights, bounds))
-            {
-                Rebakes++;
-            }
-            if (!bake.Lit)
-            {
-                continue;
-            }
-            EngineTexture texture = item.Material.MainTexture ?? renderer.Texture ?? EngineTexture.WhitePixel;
-            _added.Texture = _textures.Get(texture);
-            _device.SamplerStates[0] = SamplerState.LinearWrap;
-            _added.World = onCpu ? XnaMatrix.Identity : Convert.ToXna(world);
-            (int start, int count) = buffers.SubMeshes[item.SubMesh];
-            _device.SetVertexBuffer(bake.Buffer);
-            _device.Indices = buffers.Indices;
-            _added.CurrentTechnique.Passes[0].Apply();
-            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
-            DrawCalls++;
-        }
-    }
-
-    private bool AnyReaches(Bounds bounds)
-    {
-        for (int i = 0; i < _pointLights.Count; i++)
-        {
-            if (PointLightBaker.Reaches(_pointLights[i], bounds))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private void DrawShadows()
-    {
-        if (_shadows.Count == 0)
-        {
-            return;
-        }
-        for (int i = 0; i < _shadows.Count; i++)
-        {
-            BlobShadow shadow = _shadows[i];
-            Texture2D dot = _textures.Get(shadow.Texture ?? _softDot);
-            Matrix4x4 world = shadow.Transform.LocalToWorld;
-            // Lifted a hair off the ground so it never fights the terrain for depth.
-            Vector3 center = Vector3.Transform(new Vector3(0f, 0.03f, 0f), world);
-            float r = shadow.Radius;
-            var color = new XnaColor(0.12f, 0.11f, 0.1f, shadow.Opacity * shadow.Color.A);
-            int first = _unlit.Reserve(dot, BlendState.NonPremultiplied, 4, 6);
-            Corner(first, center + new Vector3(-r, 0, -r), color, 0, 0);
-            Corner(first + 1, center + new Vector3(r, 0, -r), color, 1, 0);
-            Corner(first + 2, center + new Vector3(r, 0, r), color, 1, 1);
-            Corner(first + 3, center + new Vector3(-r, 0, r), color, 0, 1);
-            _unlit.Quad(first);
-        }
-    }
-
-    private void DrawParticles(Camera camera)
-    {
-        Vector3 right = camera.Transform.Right;
-        Vector3 up = camera.Transform.Up;
-        for (int s = 0; s < _particles.Count; s++)
-        {
-            ParticleSystem system = _particles[s];
-            ReadOnlySpan<Particle> particles = system.Particles;
-            Material material = system.EffectiveMaterial;
-            EngineTexture texture = system.Sprite?.Texture ?? _softDot;
-            Texture2D gpu = _textures.Get(texture);
-            BlendState blend = _blends.For(material);
-            (System.Numerics.Vector2 uv0, System.Numerics.Vector2 uv1) = system.Sprite?.TextureCoordinates ?? (System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
-            bool local = system.SimulationSpace == SimulationSpace.Local;
-            Matrix4x4 toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
-            EngineColor tint = system.Color * material.Color;
-            for (int i = 0; i < particles.Length; i++)
-            {
-                ref readonly Particle p = ref particles[i];
-                Vector3 center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                float half = system.SizeOf(p) * 0.5f;
-                float angle = p.Rotation * MathF.PI / 180f;
-                Vector3 r = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * half;
-                Vector3 u = (up * MathF.Cos(angle) - right * MathF.Sin(angle)) * half;
-                EngineColor c = system.ColorOf(p) * tint;
-                var color = new XnaColor(c.R, c.G, c.B, c.A);
-                int first = _unlit.Reserve(gpu, blend, 4, 6);
-                Corner(first, center - r + u, color, uv0.X, uv0.Y);
-                Corner(first + 1, center + r + u, color, uv1.X, uv0.Y);
-                Corner(first + 2, center + r - u, color, uv1.X, uv1.Y);
-                Corner(first + 3, center - r - u, color, uv0.X, uv1.Y);
-                _unlit.Quad(first);
-            }
-        }
-    }
-
-    private void DrawLines(Camera camera)
-    {
-        Texture2D white = _textures.Get(EngineTexture.WhitePixel);
-        for (int l = 0; l < _lines.Count; l++)
-        {
-            LineRenderer line = _lines[l];
-            ReadOnlySpan<Vector3> points = line.Positions;
-            Matrix4x4 toWorld = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
-            Material material = line.EffectiveMaterial;
-            BlendState blend = _blends.For(material);
-            EngineColor tint = line.Color * material.Color;
-            float half = line.WidthMultiplier * 0.5f;
-            int segments = points.Length - 1;
-            for (int i = 0; i < segments; i++)
-            {
-                Vector3 a = Vector3.Transform(points[i], toWorld);
-                Vector3 b = Vector3.Transform(points[i + 1], toWorld);
-                Vector3 along = b - a;
-                Vector3 side = Vector3.Cross(along, camera.Transform.Position - a);
-                float length = side.Length();
-                if (length < 1e-6f)
-                {
-                    continue;
-                }
-                side *= half / length;
-                float t0 = (float)i / segments, t1 = (float)(i + 1) / segments;
-                EngineColor c0 = EngineColor.Lerp(line.StartColor, line.EndColor, t0) * tint;
-                EngineColor c1 = EngineColor.Lerp(line.StartColor, line.EndColor, t1) * tint;
-                var x0 = new XnaColor(c0.R, c0.G, c0.B, c0.A);
-                var x1 = new XnaColor(c1.R, c1.G, c1.B, c1.A);
-                int first = _unlit.Reserve(white, blend, 4, 6);
-                Corner(first, a - side, x0, 0, 0);
-                Corner(first + 1, a + side, x0, 0, 1);
-                Corner(first + 2, b + side, x1, 1, 1);
-                Corner(first + 3, b - side, x1, 1, 0);
-                _unlit.Quad(first);
-            }
-        }
-    }
-
-    private void Corner(int index, Vector3 position, XnaColor color, float u, float v)
-    {
-        ref VertexPositionColorTexture vertex = ref _unlit.Vertex(index);
-        vertex.Position = new XnaVector3(position.X, position.Y, position.Z);
-        vertex.Color = color;
-        vertex.TextureCoordinate = new XnaVector2(u, v);
-    }
+    /// <summary>Where a renderer is drawn: between its body's last two tick poses, so bodies move smoothly between ticks.</summary>
+    private Matrix4x4 Drawn(Transform transform) => DrawnPose3D.LocalToWorld(transform, _tickFraction);
 
     private static XnaVector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
