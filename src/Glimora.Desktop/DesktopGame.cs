@@ -56,7 +56,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             runtime.Display.SetScreenSize(mode.Width, mode.Height);
         }
         FullScreen.Restore(runtime);
-        _input = new DesktopInput(runtime.Input);
+        _input = new DesktopInput(runtime.Input, Window);
         Window.TextInput += (_, typed) => runtime.Input.QueueText(typed.Character);
         // NOTE: the game advances in frames of the headless host's length whatever the quality
         // preset, so a level plays out in the window exactly as its replay does headless (walkers
@@ -211,6 +211,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _sceneTarget?.Dispose();
             _audio?.Dispose();
             _uiDrawer?.Dispose();
+            _input.Dispose();
         }
         base.Dispose(disposing);
     }
