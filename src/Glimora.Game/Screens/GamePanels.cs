@@ -20,6 +20,7 @@ namespace Glimora.Game.Screens;
 public sealed record GamePanelSet(
     Canvas Canvas,
     Button PauseButton,
+    RestartNudge Restart,
     PopUpPanel Pause,
     PopUpPanel GameOver,
     PopUpPanel LevelComplete,
@@ -89,6 +90,7 @@ public static class GamePanels
         canvas.SceneObject.Layer = GameLayers.UI;
         Button pauseButton = GameCards.Badge(canvas.Transform, PauseButtonName, GamePanelArt.Pause, new Vector2(1, 1), new Vector2(-232, -18), BadgeSize,
             commands.Do(m => m.Pause()));
+        RestartNudge restart = RestartNudge.Create(canvas, new Vector2(-312, -18), BadgeSize, commands.Do(m => m.Restart()));
 
         AlphaPanel scrim = GameScrim.CreatePage(canvas.Transform);
 
@@ -116,7 +118,7 @@ public static class GamePanels
                 m.Menu();
             }
         }));
-        return new GamePanelSet(canvas, pauseButton, pause, gameOver, complete, stars, unlocked, settings, time, life, gift, mask);
+        return new GamePanelSet(canvas, pauseButton, restart, pause, gameOver, complete, stars, unlocked, settings, time, life, gift, mask);
     }
 
     private static SceneObject BuildPaperMask(Scene scene)

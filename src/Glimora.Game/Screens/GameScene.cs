@@ -102,6 +102,7 @@ public static class GameScene
             PaperMask = panels.PaperMask,
         });
         commands.Manager = game;
+        panels.Restart.Watch = manager.AddComponent<TryAgainWatch>();
         timer.OnHurryUp.Add(game.HurryUp);
         timer.OnTimeout.Add(game.Timeout);
     }
