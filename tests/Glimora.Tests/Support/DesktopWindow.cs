@@ -47,7 +47,23 @@ public static class DesktopWindow
     public static Result RunWithoutDisplay(IEnumerable<string> arguments, int timeoutSeconds = 120) =>
         Start(arguments, null, timeoutSeconds, withDisplay: false);
 
+    /// <summary>Starts the game window with <paramref name="arguments"/> and leaves it running; its output streams are redirected.</summary>
+    public static Process Launch(IEnumerable<string> arguments) => Process.Start(StartInfo(arguments, null, withDisplay: true))!;
+
     private static Result Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds, bool withDisplay)
+    {
+        using Process process = Process.Start(StartInfo(arguments, environment, withDisplay))!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.\n{errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, bool withDisplay)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool virtualDisplay = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -75,15 +91,7 @@ public static class DesktopWindow
                 start.Environment[key] = value;
             }
         }
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.\n{errors.Result}");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return start;
     }
 
     /// <summary>Opens <paramref name="scene"/> in the window for <paramref name="frames"/> frames and returns its screenshot.</summary>
