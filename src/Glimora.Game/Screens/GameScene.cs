@@ -62,7 +62,9 @@ public static class GameScene
         });
 
         Canvas hud = GameHud.CreateCanvas(scene);
-        Timer timer = GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
+        SceneObject clockTag = GameHud.TimerTag(hud);
+        Timer timer = clockTag.AddComponent(new Timer { AlertTime = AlertSeconds });
+        clockTag.AddComponent(new ClockAlarm { Timer = timer, Text = timer.TimeUI, Tag = clockTag.GetComponent<RectTransform>() });
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
         SceneEffects.Add(scene);
