@@ -70,6 +70,7 @@ public static class GameScene
         SceneEffects.Add(scene);
         DrawingRig drawing = BuildDrawing(scene);
         SceneController transition = SceneTransition.Add(scene);
+        LevelTitle.Add(scene, transition);
 
         // One gift manager for the runtime: it survives scene loads, so a reload keeps the one there is.
         if (scene.Runtime.Services.Get<GiftManager>() is null)

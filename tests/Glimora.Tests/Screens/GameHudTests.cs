@@ -5,7 +5,8 @@ using Glimora.Tests.LevelPlay;
 
 namespace Glimora.Tests.Screens;
 
-public sealed class ClockAlarmTests
+/// <summary>What the game screen shows around the play: the clock's alarm and the level's title.</summary>
+public sealed class GameHudTests
 {
     [Fact]
     public void From_the_hurry_up_alert_the_clock_reads_red_and_shakes_as_each_second_turns()
@@ -44,5 +45,21 @@ public sealed class ClockAlarmTests
         scene.Step(30);
         Assert.False(alarm.IsShaking);
         Assert.True(alarm.IsRed);
+    }
+
+    [Fact]
+    public void The_levels_number_and_name_lie_under_the_curtain_and_fade_once_it_has_lifted()
+    {
+        using var scene = new LevelScene(GameFlow.MarkersAloft);
+        scene.Step(2);
+        LevelTitle title = scene.Runtime.FindComponent<LevelTitle>()!;
+        Assert.True(title.IsShowing);
+        Assert.Equal("Level 1", title.Number!.Text);
+        Assert.Equal("Arena", title.NameText!.Text);
+
+        scene.RunUntilUncovered();
+        Assert.True(title.IsShowing);
+        scene.RunSeconds(LevelTitle.HoldSeconds + LevelTitle.FadeSeconds + 0.1f);
+        Assert.False(title.IsShowing);
     }
 }
