@@ -112,4 +112,18 @@ public sealed class StrokeFeedbackTests
         board.SelectBrush(InkBrushes.Heavy);
         Assert.Equal("heavy ink", meter.BrushCaption.Text);
     }
+
+    [Fact]
+    public void A_locked_brush_pressed_says_from_which_level_it_can_be_used()
+    {
+        using var level = new LevelScene(Floor);
+        level.RunUntilUncovered();
+        Glimora.Engine.SceneObject heavy = level.Runtime.FindObject("Heavy ink")!;
+        Assert.False(heavy.GetComponent<Glimora.Engine.UI.Widgets.Toggle>()!.Interactable);
+
+        level.Host.Press(heavy.GetComponent<RectTransform>()!.ScreenBounds.Center);
+        level.Host.Release();
+        Assert.Equal("Unlocks at level 4", heavy.GetComponent<Glimora.Game.Framework.UI.Tips.DisabledTip>()!.Shown);
+        Assert.Equal("ink", MagicInk.Inkmeter!.BrushCaption!.Text); // still the brush it was
+    }
 }
