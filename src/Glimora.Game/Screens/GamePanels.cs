@@ -108,7 +108,10 @@ public static class GamePanels
             "Watch a short ad to win a costume.", commands.Do(m => m.OnAddedGift()));
         settings = SettingsCard.Build(canvas.Transform, scene.Runtime);
         pause.OnHide.Add(settings.Hide); // it belongs to the pause, and goes with it
-        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [pause, gameOver, complete, unlocked, settings] });
+        PopUpPanel controls = ControlsCard.Build(canvas.Transform);
+        ControlsCard.Badge(pause.Transform, new Vector2(1f, 1f), new Vector2(-26f, -26f), 58f, controls);
+        pause.OnHide.Add(controls.Hide);
+        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [pause, gameOver, complete, unlocked, settings, controls] });
 
         // Escape is the back key: on a result card it leads back to the title.
         canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(commands.Do(m =>

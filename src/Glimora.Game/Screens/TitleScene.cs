@@ -100,7 +100,9 @@ public static class TitleScene
         // Last, so the card and its dimmed page lie over everything else.
         AlphaPanel scrim = GameScrim.CreatePage(canvas.Transform);
         PopUpPanel settings = SettingsCard.Build(canvas.Transform, scene.Runtime);
-        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [settings] });
+        PopUpPanel controls = ControlsCard.Build(canvas.Transform);
+        ControlsCard.Badge(canvas.Transform, new Vector2(0f, 1f), new Vector2(28f, -28f), 64f, controls);
+        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [settings, controls] });
         gear.OnClick.Add(settings.Show);
     }
 
