@@ -78,7 +78,7 @@ public static class GameScene
             scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
         }
         // Likewise the advertising manager: a newcomer hands over to the living one and goes.
-        scene.CreateObject("Ad Manager").AddComponent(new AdManager());
+        SceneAds.Add(scene);
 
         var commands = new GameCommands();
         GamePanelSet panels = GamePanels.Build(scene, commands);

@@ -67,7 +67,7 @@ public static class TitleScene
         void FadeMusic() => music?.Music?.FadeOut(CreditsScene.MusicFadeOutSeconds);
 
         // The advertisement manager lives on across scenes; a later scene's duplicate gives way to the first.
-        scene.CreateObject("Ad Manager").AddComponent(new AdManager());
+        SceneAds.Add(scene);
 
         SceneController transition = SceneTransition.Add(scene);
         Canvas canvas = CreateCanvas(scene);
