@@ -45,6 +45,9 @@ public sealed partial class GameManager : Component
     /// <summary>Real seconds the music takes to come in at the start and to go at the end.</summary>
     public const float MusicFadeSeconds = 10f;
 
+    /// <summary>At most this share of the level's time budget is left when the hurry-up alert rings.</summary>
+    public const float HurryUpShare = 1f / 3f;
+
     /// <summary>The scenes the exits lead to.</summary>
     public const string GameSceneName = "GameScene";
     public const string TitleSceneName = "TitleScene";
@@ -412,6 +415,11 @@ public sealed partial class GameManager : Component
             CurrentTimer?.Pause();
         }
         CurrLevel = Levels.LoadLevel(Runtime);
+        if (CurrentTimer is Timer clock && CurrLevel is not null)
+        {
+            // On a short clock the alert comes with the last third, so it never rings from the start.
+            clock.AlertTime = Math.Min(clock.AlertTime, CurrLevel.BestTime * HurryUpShare);
+        }
         if (CurrLevel?.MainCamera?.GetComponent<CameraController2D>() is CameraController2D pan)
         {
             pan.Stick = Stick;

@@ -16,8 +16,6 @@ namespace Glimora.Tests.Desktop;
 [Collection(ProcessWide.Name)]
 public sealed partial class PlayFeedbackWindowTests : IDisposable
 {
-    private static readonly Color InkRed = Color.FromHex("#C8413B");
-
     private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -63,8 +61,9 @@ public sealed partial class PlayFeedbackWindowTests : IDisposable
         }
     }
 
+    /// <summary>Pixels of red ink, also where it blinks half see-through over the paper (which is nearly grey).</summary>
     private static int RedPixels(Texture picture, int x0, int y0, int x1, int y1) =>
-        Count(picture, x0, y0, x1, y1, c => MathF.Abs(c.R - InkRed.R) < 0.12f && MathF.Abs(c.G - InkRed.G) < 0.12f && MathF.Abs(c.B - InkRed.B) < 0.12f);
+        Count(picture, x0, y0, x1, y1, c => c.R - c.G > 0.15f && c.R - c.B > 0.15f);
 
     private static int DarkPixels(Texture picture, int x0, int y0, int x1, int y1) =>
         Count(picture, x0, y0, x1, y1, c => c.R + c.G + c.B < 1.2f);

@@ -19,7 +19,8 @@ public sealed class GameHudTests
         Assert.False(alarm.IsRed);
         Assert.Equal(Palette.Pencil, alarm.Text!.Color);
 
-        Assert.True(scene.Host.RunUntil(() => timer.OnHurry, 60 * 3));
+        Assert.True(scene.Host.RunUntil(() => timer.OnHurry, 60 * 10));
+        Assert.InRange(timer.DeltaTime, 3.9f, 4f); // a third of a 12 s clock
         scene.Step();
         Assert.True(alarm.IsRed);
         Assert.Equal(Palette.InkRed, alarm.Text.Color);
