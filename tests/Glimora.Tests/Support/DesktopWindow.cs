@@ -48,7 +48,8 @@ public static class DesktopWindow
         Start(arguments, null, timeoutSeconds, withDisplay: false);
 
     /// <summary>Starts the game window with <paramref name="arguments"/> and leaves it running; its output streams are redirected.</summary>
-    public static Process Launch(IEnumerable<string> arguments) => Process.Start(StartInfo(arguments, null, withDisplay: true))!;
+    public static Process Launch(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null) =>
+        Process.Start(StartInfo(arguments, environment, withDisplay: true))!;
 
     private static Result Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds, bool withDisplay)
     {
@@ -66,7 +67,8 @@ public static class DesktopWindow
     private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, bool withDisplay)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool virtualDisplay = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? display = environment?.GetValueOrDefault("DISPLAY") ?? Environment.GetEnvironmentVariable("DISPLAY");
+        bool virtualDisplay = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(display);
         if (virtualDisplay)
         {
             start.FileName = _xvfbRun.Value!;
@@ -117,7 +119,7 @@ public static class DesktopWindow
     private static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
