@@ -61,6 +61,18 @@ public sealed partial class PlayFeedbackWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void The_first_drawn_frames_of_a_level_show_its_curtain_still_lifting()
+    {
+        // Building the scene stalls the window; the frames it missed must not play out unseen.
+        string shot = Path.Combine(_home, "first.png");
+        DesktopWindow.Result result = DesktopWindow.Run(["--data-dir", _home, "--level", "1", "--frames", "4", "--screenshot", shot]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Texture picture = Png.Decode(File.ReadAllBytes(shot));
+        int ink = Count(picture, 0, 0, picture.Width, 120, c => c.B - c.R > 0.3f);
+        Assert.True(ink > picture.Width * 120 / 2, $"the curtain had already gone by the fourth drawn frame ({ink} ink pixels at the top)");
+    }
+
     /// <summary>Pixels of red ink, also where it blinks half see-through over the paper (which is nearly grey).</summary>
     private static int RedPixels(Texture picture, int x0, int y0, int x1, int y1) =>
         Count(picture, x0, y0, x1, y1, c => c.R - c.G > 0.15f && c.R - c.B > 0.15f);
