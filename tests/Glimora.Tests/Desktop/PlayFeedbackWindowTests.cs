@@ -11,7 +11,8 @@ namespace Glimora.Tests.Desktop;
 /// <summary>
 /// Level 1 in the real window, driven through the remote console: a stroke laid into the ground
 /// shows its red flash and note where it was drawn, and a level left without a bridge ends up
-/// offering a restart with a pulsing badge and its "Try again?" tag.
+/// offering a restart with a pulsing badge and its "Try again?" tag; and the first drawn frames of a
+/// level still show its curtain.
 /// </summary>
 [Collection(ProcessWide.Name)]
 public sealed partial class PlayFeedbackWindowTests : IDisposable
