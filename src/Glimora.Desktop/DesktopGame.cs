@@ -23,6 +23,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const string WindowTitle = "Glimora";
 
+    /// <summary>A frame or a draw longer than this (real seconds: a scene being built, textures uploaded) is a stall, not lag to catch up.</summary>
+    private const double StallSeconds = 0.25;
+
     private readonly EngineRuntime _runtime;
     private readonly CommandLine _options;
     private readonly GraphicsDeviceManager _graphics;
@@ -57,7 +60,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             runtime.Display.SetScreenSize(mode.Width, mode.Height);
         }
         FullScreen.Restore(runtime);
-        _input = new DesktopInput(runtime.Input);
+        _input = new DesktopInput(runtime.Input, Window);
         Window.TextInput += (_, typed) => runtime.Input.QueueText(typed.Character);
         // NOTE: the game advances in frames of the headless host's length whatever the quality
         // preset, so a level plays out in the window exactly as its replay does headless (walkers
@@ -96,7 +99,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         UpdateView();
         _input.Poll(_view, IsActive);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _runtime.RunFrame(DisplaySettings.FrameSeconds);
+        ForgiveStall(started);
         _audio?.Update();
         if (_runtime.Input.GetKeyDown(Key.F11))
         {
@@ -116,6 +121,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _framesSinceDraw = 0;
         _drawer!.Draw(_runtime, _sceneTarget!.For(_runtime.Display));
         GraphicsDevice.SetRenderTarget(null);
@@ -127,6 +133,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _uiDrawer!.Draw(_runtime, _view);
         base.Draw(gameTime);
         FrameReader.CompleteCaptures(GraphicsDevice, _view, _runtime);
+        ForgiveStall(started);
 
         _framesDrawn++;
         if (_options.Frames is int frames && _framesDrawn >= frames)
@@ -136,6 +143,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 SaveScreenshot(file);
             }
             Exit();
+        }
+    }
+
+    // NOTE: after a stall MonoGame would run the missed frames back to back before the next draw,
+    // and a scene that was just built would play its curtain and first seconds unseen. The frames
+    // keep their length either way (replays stay exact); only the backlog of a stall is dropped.
+    private void ForgiveStall(long started)
+    {
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds > StallSeconds)
+        {
+            ResetElapsedTime();
         }
     }
 
@@ -216,6 +234,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _sceneTarget?.Dispose();
             _audio?.Dispose();
             _uiDrawer?.Dispose();
+            _input.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -7,10 +7,13 @@ using Vector2 = System.Numerics.Vector2;
 namespace Glimora.Desktop.Platform;
 
 /// <summary>
-/// Feeds the mouse (pointer 0) and its wheel, touches (pointers from 1) and the keyboard into the engine's
-/// input queue, in game-view pixels.
+/// Feeds the mouse (pointer 0) and its wheel, touches (pointers from 1) and the keyboard into the
+/// engine's input queue, in game-view pixels. Button presses and key presses come as events where the
+/// window delivers them (<see cref="SdlButtonWatch"/>, <see cref="GameWindow.KeyDown"/>), so a
+/// press and release inside one frame still make a tap; the devices' state read once a frame
+/// has the last word, so nothing stays held that is up.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     private const int TouchIdOffset = 1;
 
@@ -20,19 +23,30 @@ internal sealed class DesktopInput
     private readonly InputState _input;
     private readonly HashSet<int> _touchesDown = [];
     private readonly HashSet<int> _touchesSeen = [];
+    private readonly SdlButtonWatch? _buttons;
+    private readonly List<ButtonChange> _buttonChanges = [];
+    private readonly List<(Keys Key, bool Down)> _keyChanges = [];
+    private readonly HashSet<Keys> _keysHeld = [];
     private bool _mouseWasDown;
     private Point _lastMouse;
     private int _lastWheel;
     private int _lastSideWheel;
     private bool _wheelSeen;
-    private KeyboardState _previousKeys;
     private readonly RelativeMouse _relativeMouse = new();
     private bool _wasActive = true;
 
-    public DesktopInput(InputState input)
+    public DesktopInput(InputState input, GameWindow? window = null)
     {
         _input = input;
+        _buttons = window is null ? null : SdlButtonWatch.TryStart();
+        if (window is not null)
+        {
+            window.KeyDown += (_, e) => _keyChanges.Add((e.Key, true));
+            window.KeyUp += (_, e) => _keyChanges.Add((e.Key, false));
+        }
     }
+
+    public void Dispose() => _buttons?.Dispose();
 
     /// <summary>Reads the devices once per frame; <paramref name="view"/> is the letterboxed game view in window pixels.</summary>
     public void Poll(Rectangle view, bool windowActive)
@@ -47,6 +61,10 @@ internal sealed class DesktopInput
         var position = new Vector2(mouse.X - view.X, mouse.Y - view.Y);
         bool down = windowActive && mouse.LeftButton == ButtonState.Pressed;
         bool moved = mouse.Position != _lastMouse;
+        if (_buttons is not null)
+        {
+            QueueButtonChanges(view, windowActive);
+        }
         if (down && !_mouseWasDown)
         {
             _input.QueuePointerDown(Pointer.MouseId, position);
@@ -73,20 +91,55 @@ internal sealed class DesktopInput
         PollTouches(view);
 
         KeyboardState keys = windowActive ? Keyboard.GetState() : default;
-        foreach ((Keys xna, Key key) in KeyMap.Pairs)
+        if (windowActive)
         {
-            bool isDown = keys.IsKeyDown(xna);
-            bool wasKeyDown = _previousKeys.IsKeyDown(xna);
-            if (isDown && !wasKeyDown)
+            foreach ((Keys xna, bool isDown) in _keyChanges)
             {
-                _input.QueueKeyDown(key);
-            }
-            else if (!isDown && wasKeyDown)
-            {
-                _input.QueueKeyUp(key);
+                SetKey(xna, isDown);
             }
         }
-        _previousKeys = keys;
+        _keyChanges.Clear();
+        foreach ((Keys xna, Key _) in KeyMap.Pairs)
+        {
+            SetKey(xna, keys.IsKeyDown(xna));
+        }
+    }
+
+    /// <summary>The window's button events since the last frame, each at its own pixel.</summary>
+    private void QueueButtonChanges(Rectangle view, bool windowActive)
+    {
+        _buttonChanges.Clear();
+        _buttons!.Drain(_buttonChanges);
+        foreach (ButtonChange change in _buttonChanges)
+        {
+            var at = new Vector2(change.X - view.X, change.Y - view.Y);
+            if (change.Down && !_mouseWasDown && windowActive)
+            {
+                _input.QueuePointerDown(Pointer.MouseId, at);
+                _mouseWasDown = true;
+            }
+            else if (!change.Down && _mouseWasDown)
+            {
+                _input.QueuePointerUp(Pointer.MouseId, at);
+                _mouseWasDown = false;
+            }
+        }
+    }
+
+    private void SetKey(Keys xna, bool isDown)
+    {
+        if (KeyMap.ToEngine(xna) is not Key key)
+        {
+            return;
+        }
+        if (isDown && _keysHeld.Add(xna))
+        {
+            _input.QueueKeyDown(key);
+        }
+        else if (!isDown && _keysHeld.Remove(xna))
+        {
+            _input.QueueKeyUp(key);
+        }
     }
 
     /// <summary>

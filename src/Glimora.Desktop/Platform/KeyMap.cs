@@ -8,7 +8,12 @@ internal static class KeyMap
 {
     private static readonly (XnaKeys Xna, Key Engine)[] _pairs = Build();
 
+    private static readonly Dictionary<XnaKeys, Key> _byXna = _pairs.ToDictionary(p => p.Xna, p => p.Engine);
+
     public static ReadOnlySpan<(XnaKeys Xna, Key Engine)> Pairs => _pairs;
+
+    /// <summary>The engine's key for <paramref name="xna"/>, or null for a key the game never reads.</summary>
+    public static Key? ToEngine(XnaKeys xna) => _byXna.TryGetValue(xna, out Key key) ? key : null;
 
     private static (XnaKeys, Key)[] Build()
     {

@@ -73,6 +73,7 @@ public static class DrawingUi
             Lifetime = settings.Lifetime,
             DisolveSpeed = settings.DisolveSpeed,
         });
+        board.RefusalNote = canvas.SceneObject.AddComponent(new RefusedStrokeNote { Meter = meter, DropSprite = art.Blob });
         Toggle[] toggles = BuildSelector(canvas, board, brushes, unlockAtLevel ?? [], art);
         return new DrawingRig(canvas, board, meter, toggles);
     }
@@ -106,7 +107,28 @@ public static class DrawingUi
             FillRect = fillRect,
             Interactable = false, // a gauge, not a control
         });
-        return rect.SceneObject.AddComponent(new Inkmeter { Ink = fill });
+        // The brush's name at the gauge's left end and the ink left at its right, in pencil on the paper.
+        Font? font = Fonts.Get(Fonts.DefaultName);
+        Label brushName = MeterLabel(rect, "Brush name", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), -12f, TextAnchor.MiddleRight, font, 24f);
+        Label amount = MeterLabel(rect, "Ink left", new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), 12f, TextAnchor.MiddleLeft, font, 30f);
+        return rect.SceneObject.AddComponent(new Inkmeter { Ink = fill, Amount = amount, BrushCaption = brushName });
+    }
+
+    /// <summary>A label beside the gauge: its <paramref name="pivot"/> side <paramref name="gap"/> units off the gauge's <paramref name="anchor"/> side.</summary>
+    private static Label MeterLabel(RectTransform meter, string name, Vector2 anchor, Vector2 pivot, float gap, TextAnchor alignment, Font? font, float size)
+    {
+        RectTransform rect = UiObjects.CreateRect(meter.Transform, name, anchor, Vector2.Zero, new Vector2(130f, MeterHeight));
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = new Vector2(gap, 0f);
+        return rect.SceneObject.AddComponent(new Label
+        {
+            Text = string.Empty,
+            Font = font,
+            FontSize = size,
+            Color = Palette.Pencil,
+            Alignment = alignment,
+            RaycastTarget = false,
+        });
     }
 
     private static Toggle[] BuildSelector(Canvas canvas, SketchBoard board, Brush[] brushes, int[] unlockAtLevel, Art art)

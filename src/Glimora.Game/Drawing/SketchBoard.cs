@@ -109,6 +109,9 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
     /// <summary>The ink budget; published to <see cref="MagicInk.Inkmeter"/> when the board is made. Without one ink is free.</summary>
     public Inkmeter? Inkmeter { get; set; }
 
+    /// <summary>Shows the player why a stroke was refused, where it was drawn; none shows nothing.</summary>
+    public RefusedStrokeNote? RefusalNote { get; set; }
+
     /// <summary>The brushes the player chooses from, in button order.</summary>
     public Brush[] Brushes
     {
@@ -146,6 +149,7 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
         if (Inkmeter is not null)
         {
             Inkmeter.Color = Color32.From(brush.DefaultMaterial?.Color ?? Color.White);
+            Inkmeter.ShowBrush(brush.Id.ToLowerInvariant());
         }
         LineRenderer? line = Line;
         if (line is not null)
@@ -175,6 +179,14 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
                     {
                         MagicInk ink = brush.Draw(line, charged);
                         handedOver = true;
+                        if (ink.RefusedBecause is string reason)
+                        {
+                            RefusalNote?.Show(ink.Points, brush.Thickness, brush.DefaultMaterial?.Color ?? Color.White, reason, Camera);
+                        }
+                        else if (!ink.IsDissolving)
+                        {
+                            ink.SceneObject.AddComponent<InkAgeing>();
+                        }
                         if (_disableInkPhysics && ink.Body is Body2D body)
                         {
                             body.BodyType = BodyType2D.Static;
@@ -336,10 +348,12 @@ public sealed class SketchBoard : Component, IPointerDownHandler, IBeginDragHand
         }
     }
 
+    private Camera? Camera => MainCamera is { IsActiveAndEnabled: true } ? MainCamera : Runtime.Cameras.Main;
+
     /// <summary>Screen pixels to the drawing plane through the level camera; false (the event is ignored) without any camera.</summary>
     private bool TryToWorld(Vector2 screen, out Vector2 world)
     {
-        Camera? camera = MainCamera is { IsActiveAndEnabled: true } ? MainCamera : Runtime.Cameras.Main;
+        Camera? camera = Camera;
         if (camera is null)
         {
             world = default;

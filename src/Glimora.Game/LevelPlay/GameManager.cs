@@ -23,7 +23,8 @@ namespace Glimora.Game.LevelPlay;
 /// <para>Before its first frame it reads the progress; a finished game goes straight on to the
 /// credits. Otherwise it creates the catalogue's current level (whose own start spawns the walkers
 /// and calls <see cref="UpdateUI"/>), hands the stick to the level camera and the camera to the
-/// sketch board, and starts the music and the effects channel.</para>
+/// sketch board, and starts the music and the effects channel. The level clock stands until the
+/// curtain has lifted, and from the press of pause until the pause card has closed again.</para>
 /// <para>Every frame, in this order: with the pause panel up, a released Escape continues and
 /// nothing else happens; otherwise a held stick freezes game time behind the paper mask (the level
 /// timer runs on real time and keeps counting), a free one forces the time scale back to 1, and a
@@ -44,6 +45,9 @@ public sealed partial class GameManager : Component
     /// <summary>Real seconds the music takes to come in at the start and to go at the end.</summary>
     public const float MusicFadeSeconds = 10f;
 
+    /// <summary>At most this share of the level's time budget is left when the hurry-up alert rings.</summary>
+    public const float HurryUpShare = 1f / 3f;
+
     /// <summary>The scenes the exits lead to.</summary>
     public const string GameSceneName = "GameScene";
     public const string TitleSceneName = "TitleScene";
@@ -51,6 +55,11 @@ public sealed partial class GameManager : Component
 
     private readonly Dictionary<int, string> _savedTexts = [];
     private bool _adShownLastFrame;
+
+    // The clock waits while the curtain still covers the level and while the pause card is up:
+    // time the player cannot use to play is never taken from them.
+    private bool _clockWaitsForCurtain;
+    private bool _clockWaitsForPause;
 
     /// <summary>The game manager of the current runtime's game scene (see <see cref="EngineRuntime.Current"/>).</summary>
     public static GameManager? Instance => EngineRuntime.Current?.Services.Get<GameManager>();
@@ -268,11 +277,28 @@ public sealed partial class GameManager : Component
         {
             return;
         }
-        CurrentTimer?.Toggle();
-        PausePanel?.Toggle();
+        if (PausePanel is null)
+        {
+            CurrentTimer?.Toggle();
+        }
+        else if (PausePanel.IsVisible)
+        {
+            PausePanel.Hide(); // the clock runs again once the card has closed
+        }
+        else
+        {
+            HoldClockForPause();
+            PausePanel.Show();
+        }
         Fx?.Pause();
         SketchBoard?.Flush();
     }
+
+    /// <summary>
+    /// Whether the level clock is held back: under the lifting curtain, or by the pause card until
+    /// it has closed again.
+    /// </summary>
+    public bool IsClockHeld => _clockWaitsForCurtain || _clockWaitsForPause;
 
     /// <summary>The pause panel has opened: game time stops and the banner shows.</summary>
     public void PauseGameTime()
@@ -286,15 +312,67 @@ public sealed partial class GameManager : Component
     {
         Clock.TimeScale = 1f;
         CurrentAds?.Banner.Hide();
+        ReleaseClockFromPause();
     }
 
-    /// <summary>Back to the game: the game-over and pause panels go, the timer runs and the alert channel plays its sound again.</summary>
+    /// <summary>
+    /// Back to the game: the game-over and pause panels go, the alert channel plays its sound again
+    /// and the timer runs: at once, or, when the pause card was up, once it has closed.
+    /// </summary>
     public void Continue()
     {
+        bool pauseUp = PausePanel?.IsVisible == true;
         GameoverPanel?.Hide();
         PausePanel?.Hide();
-        CurrentTimer?.Continue();
+        if (!pauseUp && !_clockWaitsForCurtain)
+        {
+            CurrentTimer?.Continue();
+        }
         Fx?.Play();
+    }
+
+    private void HoldClockForPause()
+    {
+        if (_clockWaitsForCurtain)
+        {
+            _clockWaitsForPause = true;
+            return;
+        }
+        if (CurrentTimer is Timer timer && timer.Enabled)
+        {
+            timer.Pause();
+            _clockWaitsForPause = true;
+        }
+    }
+
+    private void ReleaseClockFromPause()
+    {
+        if (!_clockWaitsForPause)
+        {
+            return;
+        }
+        _clockWaitsForPause = false;
+        StartClockIfFree();
+    }
+
+    /// <summary>The curtain has lifted: the clock starts, unless the pause card is already up.</summary>
+    private void CurtainLifted()
+    {
+        if (!_clockWaitsForCurtain)
+        {
+            return;
+        }
+        _clockWaitsForCurtain = false;
+        StartClockIfFree();
+    }
+
+    private void StartClockIfFree()
+    {
+        if (IsClockHeld || IsLevelComplete || IsGameOver || CurrentTimer is not Timer timer || timer.DeltaTime <= 0f)
+        {
+            return;
+        }
+        timer.Continue();
     }
 
     /// <summary>The timer's hurry-up: the alert on the effects channel.</summary>
@@ -315,6 +393,7 @@ public sealed partial class GameManager : Component
         PausePanel?.OnOpen.Add(PauseGameTime);
         CurrentTimer?.OnTimeout.Add(AddMoreTime);
         LevelCompletePanel?.OnOpen.Add(ShowScoreAnimation);
+        SceneCtrl?.OnSceneStart.Add(CurtainLifted);
     }
 
     protected override void OnStart()
@@ -330,7 +409,17 @@ public sealed partial class GameManager : Component
             LoadScene(CreditsSceneName);
             return;
         }
+        if (SceneCtrl is not null && SceneCtrl.State is TransitionState.Covered or TransitionState.Closing)
+        {
+            _clockWaitsForCurtain = true;
+            CurrentTimer?.Pause();
+        }
         CurrLevel = Levels.LoadLevel(Runtime);
+        if (CurrentTimer is Timer clock && CurrLevel is not null)
+        {
+            // On a short clock the alert comes with the last third, so it never rings from the start.
+            clock.AlertTime = Math.Min(clock.AlertTime, CurrLevel.BestTime * HurryUpShare);
+        }
         if (CurrLevel?.MainCamera?.GetComponent<CameraController2D>() is CameraController2D pan)
         {
             pan.Stick = Stick;

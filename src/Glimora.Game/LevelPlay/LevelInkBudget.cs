@@ -13,7 +13,8 @@ public sealed class LevelInkBudget : Component
     protected override void OnFrame()
     {
         Enabled = false;
-        if (Runtime.Services.Get<GameManager>()?.CurrLevel is not Level level || GetComponent<Inkmeter>()?.Slider is not { } slider)
+        Inkmeter? meter = GetComponent<Inkmeter>();
+        if (Runtime.Services.Get<GameManager>()?.CurrLevel is not Level level || meter?.Slider is not { } slider)
         {
             return;
         }
@@ -21,5 +22,6 @@ public sealed class LevelInkBudget : Component
         slider.MinValue = 0f;
         slider.MaxValue = budget;
         slider.Value = budget;
+        meter.UpdateAmount();
     }
 }

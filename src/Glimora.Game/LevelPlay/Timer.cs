@@ -31,6 +31,8 @@ public sealed class Timer : Component
             {
                 ClockText.Prepare((int)_time);
             }
+            // A stopped clock (under the curtain, behind the pause card) still shows what it holds.
+            UpdateDisplay();
         }
     }
 

@@ -1,7 +1,11 @@
 using Glimora.Engine;
 using Glimora.Engine.UI;
+using Glimora.Engine.UI.Typography;
 using Glimora.Engine.UI.Widgets;
+using Glimora.Game.Art;
 using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Sketchbook;
+using Glimora.Game.Framework.UI.Tips;
 using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Screens;
@@ -11,11 +15,17 @@ namespace Glimora.Game.Screens;
 /// online, and that shows an interstitial advertisement when pressed; whatever else it does is
 /// bound to its button by the scene. Needs a <see cref="Button"/> and a <see cref="CanvasGroup"/>
 /// on its object. The state is decided each time the component is enabled: usable at full
-/// opacity, or at <see cref="DisabledAlpha"/> and ignoring presses.
+/// opacity, or at <see cref="DisabledAlpha"/> and ignoring presses; then pointing at it or pressing
+/// it says why ("Nothing to resume yet", or no connection for the advertisement).
 /// </summary>
 public sealed class AdLockButton : Component
 {
     public const float DefaultDisabledAlpha = 0.4f;
+
+    public const string NothingToResume = "Nothing to resume yet";
+    public const string NoConnection = "No connection for the ad";
+
+    private DisabledTip? _tip;
 
     /// <summary>Opacity while the button cannot be used, 0 to 1.</summary>
     public float DisabledAlpha { get; set; } = DefaultDisabledAlpha;
@@ -34,11 +44,24 @@ public sealed class AdLockButton : Component
         CGroup = GetComponent<CanvasGroup>();
         Button = GetComponent<Button>();
         Button?.OnClick.Add(ShowAd);
+        _tip = SceneObject.AddComponent(new DisabledTip
+        {
+            Control = Button,
+            Paper = HudArt.Tag,
+            Ink = Palette.Pencil,
+            Font = Fonts.Get(Fonts.DefaultName),
+            Offset = new(0f, 64f),
+        });
     }
 
     protected override void OnEnabled()
     {
-        IsOffered = Level.SnapshotOf(Runtime) is not null && InternetReachability.For(Runtime).IsOnline;
+        bool saved = Level.SnapshotOf(Runtime) is not null;
+        IsOffered = saved && InternetReachability.For(Runtime).IsOnline;
+        if (_tip is not null)
+        {
+            _tip.Text = saved ? NoConnection : NothingToResume;
+        }
         if (CGroup is not null)
         {
             CGroup.Alpha = IsOffered ? 1f : DisabledAlpha;

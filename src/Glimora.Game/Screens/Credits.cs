@@ -10,13 +10,15 @@ namespace Glimora.Game.Screens;
 /// The credits sequence and the buttons to the maker's pages. <see cref="Play"/> starts the
 /// sequence: each page stays <see cref="Time"/> seconds of game time after it has finished
 /// opening, is hidden, and the next one is shown; <see cref="OnEnd"/> fires right after the last
-/// page has been hidden. The first page is the one visible when the screen opens.
+/// page has been hidden. The first page is the one visible when the screen opens. A page dot
+/// pressed turns to its page at once (<see cref="ShowPage"/>), and the sequence goes on from there.
 /// </summary>
 public sealed class Credits : Component
 {
     public const float DefaultPageSeconds = 5f;
 
     private WaitSeconds? _waitTime;
+    private Routine? _paging;
     private bool _played;
     private readonly Action _nextOnce;
 
@@ -35,7 +37,7 @@ public sealed class Credits : Component
 
     public EventList OnEnd { get; } = new();
 
-    /// <summary>The current page; runs from 0 to the number of pages and never goes back.</summary>
+    /// <summary>The current page; runs from 0 to the number of pages, and back only to a page the player chose.</summary>
     public int Index { get; private set; }
 
     protected override void OnStart() => _waitTime = Wait.Seconds(Time);
@@ -56,7 +58,39 @@ public sealed class Credits : Component
     }
 
     /// <summary>Starts the wait for the next page.</summary>
-    public void Next() => StartRoutine(_Page());
+    public void Next() => _paging = StartRoutine(_Page());
+
+    /// <summary>
+    /// Turns to <paramref name="page"/> at once, as a page dot does: the page up goes, the chosen one
+    /// comes and stays its full time once it has opened, and the pages after it follow as before.
+    /// Ignored outside the pages, for the page already up, and once the last page has passed.
+    /// </summary>
+    public void ShowPage(int page)
+    {
+        if (page < 0 || page >= Panels.Length || Index >= Panels.Length || (page == Index && Panels[page].IsVisible))
+        {
+            return;
+        }
+        StopRoutine(_paging);
+        _paging = null;
+        for (int i = 0; i < Panels.Length; i++)
+        {
+            Panels[i].OnOpen.Remove(_nextOnce);
+            if (i != page && Panels[i].IsVisible)
+            {
+                Panels[i].Hide();
+            }
+        }
+        _played = true;
+        Index = page;
+        if (Panels[page].IsVisible)
+        {
+            Next();
+            return;
+        }
+        Panels[page].OnOpen.Add(_nextOnce);
+        Panels[page].Show();
+    }
 
     public void ContactUs() => SocialUtils.ContactUs();
 

@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.Scenes;
 using Glimora.Engine.UI;
+using Glimora.Engine.UI.Widgets;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Art;
 using Glimora.Game.Framework.Quality;
@@ -97,7 +98,7 @@ public static class CreditsScene
 
         Credits credits = canvas.SceneObject.AddComponent(new Credits { Time = PageSeconds });
         credits.Panels = BuildPages(canvas);
-        AddPageDots(canvas, credits.Panels);
+        AddPageDots(canvas, credits);
         AddLinks(canvas, credits);
 
         controller.OnSceneStart.Add(credits.Play);
@@ -156,17 +157,23 @@ public static class CreditsScene
         holder.SceneObject.AddComponent(new DeadIcon { BloodOn = withBlood.SceneObject, BloodOff = without.SceneObject });
     }
 
-    /// <summary>A dot per page under the card; the current page's is inked.</summary>
-    private static void AddPageDots(Canvas canvas, MVRPanel[] pages)
+    /// <summary>A dot per page under the card; the current page's is inked, and pressing a dot turns to its page.</summary>
+    private static void AddPageDots(Canvas canvas, Credits credits)
     {
         const float Spacing = 26f;
+        MVRPanel[] pages = credits.Panels;
         float first = -(pages.Length - 1) * Spacing * 0.5f;
         var dots = new Image[pages.Length];
         for (int i = 0; i < pages.Length; i++)
         {
-            RectTransform dot = UiObjects.CreateRect(canvas.Transform, $"Page Dot {i + 1}", new Vector2(0.5f, 0.5f),
-                new Vector2(first + i * Spacing, CardCentreY - CardHeight * 0.5f - 26f), new Vector2(16, 16));
+            // The dot is small; the press lands anywhere in its share of the row.
+            RectTransform hit = UiObjects.CreateRect(canvas.Transform, $"Page Dot {i + 1}", new Vector2(0.5f, 0.5f),
+                new Vector2(first + i * Spacing, CardCentreY - CardHeight * 0.5f - 26f), new Vector2(Spacing, 34));
+            Image area = hit.SceneObject.AddComponent(new Image { Color = Color.Clear, RaycastTarget = true });
+            RectTransform dot = UiObjects.CreateRect(hit.Transform, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16, 16));
             dots[i] = AddImage(dot, ScreenArt.Badge, i == 0 ? Palette.InkBlue : DotOff);
+            int page = i;
+            hit.SceneObject.AddComponent(new Button { TargetGraphic = area }).OnClick.Add(() => credits.ShowPage(page));
         }
         for (int i = 0; i < pages.Length; i++)
         {

@@ -20,6 +20,7 @@ namespace Glimora.Game.Screens;
 public sealed record GamePanelSet(
     Canvas Canvas,
     Button PauseButton,
+    RestartNudge Restart,
     PopUpPanel Pause,
     PopUpPanel GameOver,
     PopUpPanel LevelComplete,
@@ -89,6 +90,7 @@ public static class GamePanels
         canvas.SceneObject.Layer = GameLayers.UI;
         Button pauseButton = GameCards.Badge(canvas.Transform, PauseButtonName, GamePanelArt.Pause, new Vector2(1, 1), new Vector2(-232, -18), BadgeSize,
             commands.Do(m => m.Pause()));
+        RestartNudge restart = RestartNudge.Create(canvas, new Vector2(-312, -18), BadgeSize, commands.Do(m => m.Restart()));
 
         AlphaPanel scrim = GameScrim.CreatePage(canvas.Transform);
 
@@ -106,7 +108,10 @@ public static class GamePanels
             "Watch a short ad to win a costume.", commands.Do(m => m.OnAddedGift()));
         settings = SettingsCard.Build(canvas.Transform, scene.Runtime);
         pause.OnHide.Add(settings.Hide); // it belongs to the pause, and goes with it
-        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [pause, gameOver, complete, unlocked, settings] });
+        PopUpPanel controls = ControlsCard.Build(canvas.Transform);
+        ControlsCard.Badge(pause.Transform, new Vector2(1f, 1f), new Vector2(-26f, -26f), 58f, controls);
+        pause.OnHide.Add(controls.Hide);
+        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = [pause, gameOver, complete, unlocked, settings, controls] });
 
         // Escape is the back key: on a result card it leads back to the title.
         canvas.SceneObject.AddComponent<BackAction>().OnPress.Add(commands.Do(m =>
@@ -116,7 +121,7 @@ public static class GamePanels
                 m.Menu();
             }
         }));
-        return new GamePanelSet(canvas, pauseButton, pause, gameOver, complete, stars, unlocked, settings, time, life, gift, mask);
+        return new GamePanelSet(canvas, pauseButton, restart, pause, gameOver, complete, stars, unlocked, settings, time, life, gift, mask);
     }
 
     private static SceneObject BuildPaperMask(Scene scene)

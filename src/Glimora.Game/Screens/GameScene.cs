@@ -62,12 +62,15 @@ public static class GameScene
         });
 
         Canvas hud = GameHud.CreateCanvas(scene);
-        Timer timer = GameHud.TimerTag(hud).AddComponent(new Timer { AlertTime = AlertSeconds });
+        SceneObject clockTag = GameHud.TimerTag(hud);
+        Timer timer = clockTag.AddComponent(new Timer { AlertTime = AlertSeconds });
+        clockTag.AddComponent(new ClockAlarm { Timer = timer, Text = timer.TimeUI, Tag = clockTag.GetComponent<RectTransform>() });
 
         SceneAudio.Add(scene, SceneAudio.GameChannels);
         SceneEffects.Add(scene);
         DrawingRig drawing = BuildDrawing(scene);
         SceneController transition = SceneTransition.Add(scene);
+        LevelTitle.Add(scene, transition);
 
         // One gift manager for the runtime: it survives scene loads, so a reload keeps the one there is.
         if (scene.Runtime.Services.Get<GiftManager>() is null)
@@ -75,7 +78,7 @@ public static class GameScene
             scene.CreateObject("Gift Manager").AddComponent(new GiftManager { Catalogue = CostumeTemplates.Catalogue(scene.Runtime.Templates) });
         }
         // Likewise the advertising manager: a newcomer hands over to the living one and goes.
-        scene.CreateObject("Ad Manager").AddComponent(new AdManager());
+        SceneAds.Add(scene);
 
         var commands = new GameCommands();
         GamePanelSet panels = GamePanels.Build(scene, commands);
@@ -102,6 +105,7 @@ public static class GameScene
             PaperMask = panels.PaperMask,
         });
         commands.Manager = game;
+        panels.Restart.Watch = manager.AddComponent<TryAgainWatch>();
         timer.OnHurryUp.Add(game.HurryUp);
         timer.OnTimeout.Add(game.Timeout);
     }

@@ -83,10 +83,31 @@ public sealed class LevelButton : Component
         }
     }
 
+    /// <summary>The level's name on the card (a strip over the foot of its picture), shown while the level is open; may be null.</summary>
+    public Label? NameText { get; set; }
+
+    /// <summary>The level's name as the card shows it.</summary>
+    public string LevelName
+    {
+        get => NameText?.Text ?? string.Empty;
+        set
+        {
+            if (NameText is not null)
+            {
+                NameText.Text = value;
+            }
+            NameStrip?.SetActive(Locked && value.Length > 0);
+        }
+    }
+
+    /// <summary>The paper strip behind <see cref="NameText"/>.</summary>
+    public SceneObject? NameStrip { get; set; }
+
     /// <summary>
-    /// True opens the level (interactable, lock hidden, stars and label shown); false closes it (not
-    /// interactable, lock shown, stars and label hidden). Reads whether the button is interactable,
-    /// so true means open.
+    /// True opens the level (interactable, lock hidden, stars and name shown); false closes it (not
+    /// interactable, lock shown, stars and name hidden). The label with the level's number shows
+    /// either way, so a closed card still says which level it is. Reads whether the button is
+    /// interactable, so true means open.
     /// </summary>
     public bool Locked
     {
@@ -99,7 +120,8 @@ public sealed class LevelButton : Component
             }
             Locker?.SetActive(!value);
             StarGroup?.SetActive(value);
-            LabelText?.SceneObject.SetActive(value);
+            LabelText?.SceneObject.SetActive(true);
+            NameStrip?.SetActive(value && LevelName.Length > 0);
         }
     }
 

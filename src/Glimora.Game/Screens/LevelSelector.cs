@@ -5,6 +5,7 @@ using Glimora.Engine.UI;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.UI.Extensions;
+using Glimora.Game.Framework.UI.Tips;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Sharing;
@@ -91,6 +92,11 @@ public sealed class LevelSelector : Component
             button.Label = "LV" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             button.Stars = Levels.Stars[i];
             button.Locked = Levels.NextLevel >= i;
+            button.LevelName = Levels.Info[i].Name;
+            if (button.GetComponent<DisabledTip>() is DisabledTip tip)
+            {
+                tip.Text = FinishFirst(i);
+            }
             SetPreview(button, Levels.Info[i].Sprite);
             if (i == Levels.NextLevel || selected is null)
             {
@@ -116,6 +122,10 @@ public sealed class LevelSelector : Component
         // A selection from an earlier visit (its buttons gone, or another runtime's) gives way to this list's.
         LevelButton.Selected = selected;
     }
+
+    /// <summary>What a closed card says when pressed: the level just before it opens it ("Finish level 4 first" on LV5).</summary>
+    public static string FinishFirst(int index) =>
+        "Finish level " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " first";
 
     protected override void OnStart() => StartRoutine(_ResizeText());
 

@@ -4,7 +4,9 @@ using Glimora.Engine.Rendering;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Widgets;
+using Glimora.Engine.UI.Typography;
 using Glimora.Game.Art;
+using Glimora.Game.Framework.UI.Tips;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.Names;
@@ -14,8 +16,9 @@ namespace Glimora.Game.Screens;
 
 /// <summary>
 /// The template of one level button of the title screen: a paper card with the level's preview at
-/// the top, its label at the bottom left and three stars at the bottom right, a padlock over a
-/// paled preview while the level is closed, a red note in place of the picture for a level file
+/// the top with the level's name on a strip across its foot, its label at the bottom left and
+/// three stars at the bottom right, a padlock over a paled preview while the level is closed (the
+/// label still showing which level it is, and a press saying what opens it), a red note in place of the picture for a level file
 /// that was refused, and the highlighter frame the selector blinks.
 /// </summary>
 public static class TitleLevelButton
@@ -30,6 +33,7 @@ public static class TitleLevelButton
     private const float StarSpacing = 31f;
 
     private static readonly Color Veil = Palette.Paper.WithAlpha(0.62f);
+    private static readonly Color NameStripPaper = Palette.Paper.WithAlpha(0.88f);
     private static readonly Color ErrorInk = Color.Lerp(Palette.InkRed, Palette.Pencil, 0.2f);
 
     public static ObjectTemplate Template { get; } = new(TemplateName, Build);
@@ -61,6 +65,15 @@ public static class TitleLevelButton
         RectTransform locker = UiObjects.CreateStretched(pictureRect.Transform, "Locker");
         locker.SceneObject.AddComponent(new Image { Color = Veil, RaycastTarget = false });
         AddImage(UiObjects.CreateRect(locker.Transform, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f)), SelectorArt.Lock);
+
+        // The name on a paper strip across the foot of the picture.
+        RectTransform strip = UiObjects.CreateRect(pictureRect.Transform, "Name", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(LevelPreview.Width, 26f));
+        strip.SceneObject.AddComponent(new Image { Color = NameStripPaper, RaycastTarget = false });
+        Label name = AddLabel(UiObjects.CreateStretched(strip.Transform, "Text", 2f), string.Empty, 19f, Palette.Pencil);
+        name.AutoSize = true;
+        name.FontSizeMin = 11f;
+        name.FontSizeMax = 19f;
+        strip.SceneObject.SetActive(false);
 
         Label error = AddLabel(UiObjects.CreateStretched(pictureRect.Transform, "Error", 8f), string.Empty, 15f, ErrorInk);
         error.WordWrap = true;
@@ -97,8 +110,20 @@ public static class TitleLevelButton
             Preview = preview,
             Frame = frame,
             StarsRef = stars,
+            NameText = name,
+            NameStrip = strip.SceneObject,
         });
         button.OnClick.Add(levelButton.OnPressed);
+        // A closed card says what opens it when pressed or pointed at; the selector writes the words.
+        root.AddComponent(new DisabledTip
+        {
+            Control = button,
+            Paper = HudArt.Tag,
+            Ink = Palette.InkRed,
+            Font = Fonts.Get(Fonts.DefaultName),
+            FontSize = 22f,
+            Offset = new Vector2(0f, 40f),
+        });
         return root;
     }
 }

@@ -72,7 +72,7 @@ public static class TitleScene
         void FadeMusic() => music?.Music?.FadeOut(CreditsScene.MusicFadeOutSeconds);
 
         // The advertisement manager lives on across scenes; a later scene's duplicate gives way to the first.
-        scene.CreateObject("Ad Manager").AddComponent(new AdManager());
+        SceneAds.Add(scene);
 
         SceneController transition = SceneTransition.Add(scene);
         Canvas canvas = CreateCanvas(scene);
@@ -109,7 +109,9 @@ public static class TitleScene
         AlphaPanel scrim = GameScrim.CreatePage(canvas.Transform);
         PopUpPanel settings = SettingsCard.Build(canvas.Transform, scene.Runtime);
         PopUpPanel? extras = TitleExtras.AddCard(canvas, extrasButton, transition, FadeMusic);
-        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = extras is null ? [settings] : [settings, extras] });
+        PopUpPanel controls = ControlsCard.Build(canvas.Transform);
+        ControlsCard.Badge(canvas.Transform, new Vector2(0f, 1f), new Vector2(128f, -72f), 46f, controls);
+        canvas.SceneObject.AddComponent(new GameScrim { Scrim = scrim, Panels = extras is null ? [settings, controls] : [settings, extras, controls] });
         gear.OnClick.Add(settings.Show);
     }
 

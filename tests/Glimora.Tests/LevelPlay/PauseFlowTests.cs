@@ -1,6 +1,7 @@
 using Glimora.Engine.Input;
 using Glimora.Game.Characters;
 using Glimora.Game.Framework.Ads;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
 
@@ -34,14 +35,48 @@ public sealed class PauseFlowTests
         scene.RunSeconds(1f);
         Assert.Equal(frozenAt, scene.Runtime.Clock.Time);
 
+        float clockAtPause = timer.DeltaTime;
         scene.Host.TapKey(Key.Escape);
         Assert.False(manager.PausePanel.IsVisible);
-        Assert.True(timer.Enabled);
-        scene.Step();
+        Assert.True(scene.Host.RunUntil(() => timer.Enabled, 60), "The clock did not run again once the card closed.");
+        Assert.Equal(clockAtPause, timer.DeltaTime); // it stood while the card opened, stayed and closed
         Assert.Equal(1f, scene.Runtime.Clock.TimeScale);
         Assert.True(scene.Host.RunUntil(() => !ads.Network.Overlay.IsShowingBanner, 60), "The banner stayed after the pause card closed.");
         Assert.True(scene.Runtime.Clock.Time > frozenAt);
         Assert.Null(manager.LeavingFor);
+    }
+
+    [Fact]
+    public void The_clock_stands_under_the_curtain_and_starts_the_frame_it_has_lifted()
+    {
+        using var scene = new LevelScene(GameFlow.MarkersAloft);
+        scene.Step();
+        Timer timer = Timer.Instance!;
+        SceneController curtain = scene.Manager.SceneCtrl!;
+        float budget = scene.Level.BestTime;
+        Assert.True(scene.Host.RunUntil(() => curtain.State == TransitionState.Hidden, 60 * 3), "The curtain did not lift.");
+        Assert.Equal(budget, timer.DeltaTime);
+        Assert.Equal(ClockText.ForWholeSeconds((int)budget), timer.Text); // the full budget shows while it waits
+        scene.Step();
+        Assert.True(timer.Enabled);
+        Assert.InRange(timer.DeltaTime, budget - 0.02f, budget - 0.01f);
+    }
+
+    [Fact]
+    public void Pausing_under_the_curtain_keeps_the_clock_stopped_until_the_card_has_closed()
+    {
+        using var scene = new LevelScene(GameFlow.MarkersAloft);
+        scene.Step(2);
+        scene.Host.TapKey(Key.Escape);
+        Assert.True(scene.Manager.PausePanel!.IsVisible);
+        scene.RunUntilUncovered();
+        scene.RunSeconds(1f);
+        Timer timer = Timer.Instance!;
+        Assert.False(timer.Enabled);
+        Assert.Equal(scene.Level.BestTime, timer.DeltaTime);
+
+        scene.Host.TapKey(Key.Escape);
+        Assert.True(scene.Host.RunUntil(() => timer.Enabled, 60), "The clock did not start once the card had closed.");
     }
 
     [Theory]

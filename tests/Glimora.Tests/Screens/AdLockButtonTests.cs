@@ -3,6 +3,7 @@ using Glimora.Engine;
 using Glimora.Engine.UI;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Ads.Network;
+using Glimora.Game.Framework.UI.Tips;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Screens;
 using Glimora.Tests.LevelPlay;
@@ -42,6 +43,8 @@ public sealed class AdLockButtonTests
         rig.Click(button.SceneObject);
         AdNetwork network = AdNetwork.For(rig.Runtime);
         Assert.Equal(offered, network.IsShowingFullScreenAd);
+        DisabledTip tip = button.GetComponent<DisabledTip>()!;
+        Assert.Equal(offered ? string.Empty : checkpoint ? AdLockButton.NoConnection : AdLockButton.NothingToResume, tip.Shown);
         if (!offered)
         {
             rig.Host.RunSeconds(2f);

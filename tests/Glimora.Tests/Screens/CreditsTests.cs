@@ -1,6 +1,8 @@
 using System.Numerics;
 using Glimora.Engine;
 using Glimora.Engine.UI;
+using Glimora.Game;
+using Glimora.Game.Framework.Services;
 using Glimora.Game.Framework.UI.Panels;
 using Glimora.Game.Screens;
 using Glimora.Tests.Support;
@@ -116,5 +118,57 @@ public sealed class CreditsTests
         Assert.Equal(2, credits.Credits.Index);
         Assert.False(credits.Pages[1].IsVisible);
         Assert.True(credits.Pages[2].IsVisible);
+    }
+
+    [Fact]
+    public void A_chosen_page_replaces_the_one_up_stays_its_full_time_and_the_pages_after_it_follow()
+    {
+        using var credits = new Sequence();
+        credits.Credits.Play();
+        credits.Host.RunSeconds(6f); // page 2 is up
+        Assert.Equal(1, credits.Credits.Index);
+
+        credits.Credits.ShowPage(0); // back to the first
+        credits.Host.RunSeconds(1f);
+        Assert.Equal(0, credits.Credits.Index);
+        Assert.True(credits.Pages[0].IsVisible);
+        Assert.False(credits.Pages[1].IsVisible);
+        double opened = credits.Opened[0];
+
+        Assert.True(credits.Host.RunUntil(() => credits.Credits.Index == 1, 60 * 10));
+        Assert.InRange(credits.Now - opened, 4.95, 5.1);
+        Assert.True(credits.Host.RunUntil(() => credits.Ended is not null, 60 * 20), "The sequence did not end after the chosen page.");
+        Assert.Equal(1, credits.Begins);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void A_page_outside_the_sequence_changes_nothing(int page)
+    {
+        using var credits = new Sequence();
+        credits.Credits.ShowPage(page);
+        credits.Host.RunSeconds(1f);
+        Assert.Equal(0, credits.Credits.Index);
+        Assert.True(credits.Pages[0].IsVisible);
+    }
+
+    [Fact]
+    public void Pressing_a_page_dot_on_the_credits_screen_turns_to_that_page()
+    {
+        using var test = new TestRuntime();
+        GlimoraSetup.Configure(test.Runtime);
+        test.Runtime.Scenes.Load(CreditsScene.Name);
+        SceneController curtain = test.Runtime.FindComponent<SceneController>()!;
+        Assert.True(test.Host.RunUntil(() => curtain.State == TransitionState.Hidden, 120));
+        Credits credits = test.Runtime.FindComponent<Credits>()!;
+
+        RectTransform dot = test.Runtime.FindObject("Page Dot 4")!.GetComponent<RectTransform>()!;
+        test.Host.Press(dot.ScreenBounds.Center);
+        test.Host.Release();
+        test.Host.RunSeconds(1f);
+        Assert.Equal(3, credits.Index);
+        Assert.True(credits.Panels[3].IsVisible);
+        Assert.Single(credits.Panels, p => p.IsVisible);
     }
 }

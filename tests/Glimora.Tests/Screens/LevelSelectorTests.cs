@@ -1,6 +1,7 @@
 using Glimora.Engine.Rendering;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Widgets;
+using Glimora.Game.Framework.UI.Tips;
 using Glimora.Game.Screens;
 
 namespace Glimora.Tests.Screens;
@@ -27,8 +28,10 @@ public sealed class LevelSelectorTests
             Assert.Equal(open, button.Locked);
             Assert.Equal(!open, button.Locker!.ActiveSelf);
             Assert.Equal(open, button.StarGroup!.ActiveSelf);
-            Assert.Equal(open, button.LabelText!.SceneObject.ActiveSelf);
+            Assert.True(button.LabelText!.SceneObject.ActiveSelf); // a closed card still says which level it is
             Assert.Equal($"LV{i + 1}", button.Label);
+            Assert.Equal(open, button.NameStrip!.ActiveSelf);
+            Assert.Equal(rig.Levels.Info[i].Name, button.LevelName);
         }
         Assert.Same(rig.Buttons[selected], LevelButton.Selected);
         Assert.True(rig.IsInView(rig.Buttons[selected]), $"LV{selected + 1} is not scrolled into view");
@@ -114,5 +117,27 @@ public sealed class LevelSelectorTests
         rig.Host.Step();
         Assert.True(rig.IsInView(rig.Buttons[LevelCount - 1]));
         Assert.False(down.Interactable);
+    }
+
+    [Fact]
+    public void A_closed_card_pressed_or_pointed_at_says_which_level_opens_it_and_an_open_one_says_nothing()
+    {
+        using var rig = new TitleRig(8, nextLevel: 2);
+        rig.Host.RunSeconds(1f);
+        DisabledTip closed = rig.Buttons[5].GetComponent<DisabledTip>()!;
+        DisabledTip open = rig.Buttons[1].GetComponent<DisabledTip>()!;
+
+        rig.Click(rig.Buttons[5].SceneObject);
+        Assert.True(closed.IsShowing);
+        Assert.Equal("Finish level 5 first", closed.Shown);
+        Assert.Same(rig.Buttons[2], LevelButton.Selected); // the press selects nothing
+        rig.Host.RunSeconds(DisabledTip.ShowSeconds + 0.2f);
+        Assert.True(closed.IsShowing); // the mouse still points at it
+        rig.Runtime.Input.QueueHover(new System.Numerics.Vector2(4f, 4f));
+        rig.Host.Step(2);
+        Assert.False(closed.IsShowing);
+
+        rig.Click(rig.Buttons[1].SceneObject);
+        Assert.False(open.IsShowing);
     }
 }

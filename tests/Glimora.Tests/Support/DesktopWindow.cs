@@ -47,10 +47,28 @@ public static class DesktopWindow
     public static Result RunWithoutDisplay(IEnumerable<string> arguments, int timeoutSeconds = 120) =>
         Start(arguments, null, timeoutSeconds, withDisplay: false);
 
+    /// <summary>Starts the game window with <paramref name="arguments"/> and leaves it running; its output streams are redirected.</summary>
+    public static Process Launch(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null) =>
+        Process.Start(StartInfo(arguments, environment, withDisplay: true))!;
+
     private static Result Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, int timeoutSeconds, bool withDisplay)
     {
+        using Process process = Process.Start(StartInfo(arguments, environment, withDisplay))!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.\n{errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, bool withDisplay)
+    {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool virtualDisplay = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? display = environment?.GetValueOrDefault("DISPLAY") ?? Environment.GetEnvironmentVariable("DISPLAY");
+        bool virtualDisplay = withDisplay && OperatingSystem.IsLinux() && string.IsNullOrEmpty(display);
         if (virtualDisplay)
         {
             start.FileName = _xvfbRun.Value!;
@@ -75,15 +93,7 @@ public static class DesktopWindow
                 start.Environment[key] = value;
             }
         }
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.\n{errors.Result}");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return start;
     }
 
     /// <summary>Opens <paramref name="scene"/> in the window for <paramref name="frames"/> frames and returns its screenshot.</summary>
@@ -109,7 +119,7 @@ public static class DesktopWindow
     private static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -109,12 +109,15 @@ internal sealed class BannerStripView
         OverlayParts.Sprite(strip, "Icon", new Vector2(x + iconSize * 0.5f, 0f), Order + 3).Sprite = OverlayParts.SpriteOf(house.Icon, iconSize);
         x += iconSize + 0.18f * scale;
 
-        OverlayParts.Text(strip, "Headline", new Vector2(x, 0.14f * scale), 0.32f * scale, Palette.Pencil, Order + 4, bold: true).Text = house.Headline;
-        OverlayParts.Text(strip, "Advertiser", new Vector2(x, -0.18f * scale), 0.22f * scale, Palette.PencilLight, Order + 4).Text =
-            served.IsTest ? $"{house.Advertiser} · test ad" : house.Advertiser;
-
         var buttonSize = new Vector2(1.7f * scale, 0.5f * scale);
         var buttonAt = new Vector2(hw - buttonSize.X * 0.5f - 0.35f * scale, 0f);
+
+        // A standard-width banner leaves the words less room than a full-width strip: they shrink to end before the button.
+        float room = buttonAt.X - buttonSize.X * 0.5f - 0.12f * scale - x;
+        string advertiser = served.IsTest ? $"{house.Advertiser} · test ad" : house.Advertiser;
+        OverlayParts.Text(strip, "Headline", new Vector2(x, 0.14f * scale), FittedSize(house.Headline, 0.32f * scale, room), Palette.Pencil, Order + 4, bold: true).Text = house.Headline;
+        OverlayParts.Text(strip, "Advertiser", new Vector2(x, -0.18f * scale), FittedSize(advertiser, 0.22f * scale, room), Palette.PencilLight, Order + 4).Text = advertiser;
+
         OverlayParts.Mesh(strip, "Call to action", buttonAt, OverlayShapes.RoundedRect(buttonSize.X, buttonSize.Y, 0.16f * scale, house.Accent), Order + 3);
         OverlayParts.Mesh(strip, "Call to action outline", buttonAt,
             OverlayShapes.PencilBox(buttonSize.X - 0.06f, buttonSize.Y - 0.05f, 0.028f, Palette.Pencil.WithAlpha(0.8f), seed: 67, overshoot: 0.03f), Order + 4);
@@ -125,5 +128,12 @@ internal sealed class BannerStripView
         float logo = 0.2f * scale;
         OverlayParts.Sprite(strip, "AdChoices", new Vector2(hw - logo * 0.5f - 0.06f, hh - logo * 0.5f - 0.06f), Order + 4).Sprite =
             OverlayParts.SpriteOf(HouseAdCatalogue.AdChoicesLogo, logo);
+    }
+
+    /// <summary>The text size, at most <paramref name="size"/>, at which <paramref name="text"/> fits <paramref name="room"/> (a letter is about half its size wide).</summary>
+    private static float FittedSize(string text, float size, float room)
+    {
+        float wide = text.Length * size * 0.52f;
+        return wide <= room || wide <= 0f ? size : Math.Max(size * 0.55f, size * room / wide);
     }
 }
