@@ -76,6 +76,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         AudioDevice.Probe();
         _audio = new AudioOutput(_runtime, AudioDevice.IsAvailable);
         base.Initialize();
+        // NOTE: DesktopGL makes its window at 800x480 and resizes it when the device is made; the GL
+        // drawable follows only after a present, so the first frame would fill an 800x480 corner of
+        // the window. One blank present here lets it catch up (check with --frames 1 --screenshot).
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         Window.Title = WindowTitle;
         UpdateView();
     }
@@ -85,6 +90,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawer = new WorldDrawer(GraphicsDevice);
         _sceneTarget = new SceneTarget(GraphicsDevice);
         _uiDrawer = new UiDrawer(GraphicsDevice);
+        // The start-up is not time the game fell behind: the first frame follows the first update,
+        // instead of the updates MonoGame would run to catch up with the load.
+        ResetElapsedTime();
     }
 
     protected override void Update(GameTime gameTime)
