@@ -100,6 +100,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateView();
         _input.Poll(_view, IsActive);
         _runtime.RunFrame(DisplaySettings.FrameSeconds);
+        if (_framesDrawn == 0)
+        {
+            // The first frame starts every component and so takes long; catching up after it would
+            // only skip the curtain's first frames.
+            ResetElapsedTime();
+        }
         _audio?.Update();
         if (_runtime.Input.GetKeyDown(Key.F11))
         {
@@ -132,6 +138,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         FrameReader.CompleteCaptures(GraphicsDevice, _view, _runtime);
 
         _framesDrawn++;
+        if (_framesDrawn == 1)
+        {
+            TimeSpan sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Log.Info($"The first frame was drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
+        }
         if (_options.Frames is int frames && _framesDrawn >= frames)
         {
             if (_options.ScreenshotFile is string file)
