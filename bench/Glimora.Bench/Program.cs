@@ -20,6 +20,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,
     ["replays"] = Glimora.Bench.Replays.ReplaysBenchmark.Run,
+    ["verify"] = Glimora.Bench.Replays.VerifyBenchmark.Run,
     ["settings-load"] = Glimora.Bench.Settings.SettingsLoadBenchmark.Run,
     ["news"] = Glimora.Bench.News.NewsParseBenchmark.Run,
     ["net-lines"] = Glimora.Bench.Net.NetLinesBenchmark.Run,

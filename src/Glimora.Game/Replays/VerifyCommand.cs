@@ -14,8 +14,9 @@ namespace Glimora.Game.Replays;
 /// completes its level with at least the stars its "stars" line, or <see cref="VerifyRequest.Stars"/>,
 /// asks for (1 when neither does). Exit code 0 when every replay passed, 2 when a path or a replay
 /// could not be used (its line says why), otherwise 1.
-/// <para>Each replay plays the level its file name starts with ("07-the-pit.replay" plays level 7);
-/// a name without a number plays the level its "level" line, or else its name, names.</para>
+/// <para>Each replay plays the level its "level" line names, else the level whose file has its name
+/// ("07-the-pit.replay" plays 07-the-pit.level), else the level its name's number counts to
+/// ("07-mine.replay" plays level 7).</para>
 /// </summary>
 public static class VerifyCommand
 {
@@ -32,32 +33,52 @@ public static class VerifyCommand
         {
             return 2;
         }
-        var outcomes = new Outcome?[files.Count];
-        var printing = new Lock();
+        var ready = new ReplayCheck?[files.Count];
         int printed = 0;
+        IReadOnlyList<ReplayCheck> checks = CheckAll(files, request, configure, (index, check) =>
+        {
+            // Lines come out in file order, each as soon as those before it are in.
+            ready[index] = check;
+            for (; printed < ready.Length && ready[printed] is ReplayCheck next; printed++)
+            {
+                output.WriteLine(next.Line);
+                errors.Write(next.Errors);
+            }
+        });
+        output.WriteLine(Summary(checks));
+        bool allPassed = checks.All(c => c.Passed);
+        return allPassed ? 0 : checks.Any(c => c.Verdict == ReplayVerdict.Broken) ? 2 : 1;
+    }
+
+    /// <summary>
+    /// Plays every replay of <paramref name="files"/>, each on a fresh runtime of its own, as many at
+    /// once as <see cref="VerifyRequest.Parallelism"/> allows; never throws for one replay's sake.
+    /// </summary>
+    /// <param name="done">Called once per replay as it finishes, one call at a time, with its index in <paramref name="files"/>.</param>
+    /// <returns>The checks in the order of <paramref name="files"/>.</returns>
+    public static IReadOnlyList<ReplayCheck> CheckAll(IReadOnlyList<string> files, VerifyRequest request, Func<EngineRuntime, Levels> configure,
+        Action<int, ReplayCheck>? done = null)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(configure);
+        var checks = new ReplayCheck[files.Count];
+        var reporting = new Lock();
         var options = new ParallelOptions { MaxDegreeOfParallelism = request.Parallelism ?? Environment.ProcessorCount };
         // One replay at a time per worker, taken in file order, so a long one never holds others queued behind it.
         Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(0, files.Count, 1), options, range =>
         {
             for (int i = range.Item1; i < range.Item2; i++)
             {
-                Outcome outcome = Verify(files[i], request, configure);
-                lock (printing)
+                ReplayCheck check = Check(files[i], request, configure);
+                lock (reporting)
                 {
-                    outcomes[i] = outcome;
-                    // Lines come out in file order, each as soon as those before it are in.
-                    for (; printed < outcomes.Length && outcomes[printed] is Outcome ready; printed++)
-                    {
-                        output.WriteLine(ready.Line);
-                        errors.Write(ready.Errors);
-                    }
+                    checks[i] = check;
+                    done?.Invoke(i, check);
                 }
             }
         });
-        output.WriteLine(Summary(outcomes!));
-        bool broken = Array.Exists(outcomes, o => o!.Verdict == Verdict.Broken);
-        bool allPassed = Array.TrueForAll(outcomes, o => o!.Verdict == Verdict.Passed);
-        return allPassed ? 0 : broken ? 2 : 1;
+        return checks;
     }
 
     /// <summary>The replay files named by <paramref name="paths"/> (a folder gives its own <c>*.replay</c> files by name), or null after saying which path is none.</summary>
@@ -91,15 +112,9 @@ public static class VerifyCommand
     }
 
     /// <summary>Plays one replay on a runtime of this thread's own; never throws.</summary>
-    private static Outcome Verify(string file, VerifyRequest request, Func<EngineRuntime, Levels> configure)
+    private static ReplayCheck Check(string file, VerifyRequest request, Func<EngineRuntime, Levels> configure)
     {
         var errors = new StringWriter();
-        (string Line, Verdict Verdict, int Wanted, int Stars) played = Play(file, request, configure, errors);
-        return new Outcome(file, played.Line, played.Verdict, played.Wanted, played.Stars, errors.ToString());
-    }
-
-    private static (string Line, Verdict Verdict, int Wanted, int Stars) Play(string file, VerifyRequest request, Func<EngineRuntime, Levels> configure, TextWriter errors)
-    {
         try
         {
             Replay replay = ReplayFile.Load(file);
@@ -109,25 +124,34 @@ public static class VerifyCommand
             int index = LevelIndex(file, replay, levels);
             ReplayResult result = ReplayPlayer.Play(new HeadlessHost(runtime), levels, index, replay);
             int wanted = request.Stars ?? replay.Stars ?? 1;
-            Verdict verdict = !result.Complete ? Verdict.Failed : result.Stars < wanted ? Verdict.ShortOfStars : Verdict.Passed;
-            return (result.Summary, verdict, wanted, result.Stars);
+            ReplayVerdict verdict = !result.Complete ? ReplayVerdict.Failed : result.Stars < wanted ? ReplayVerdict.ShortOfStars : ReplayVerdict.Passed;
+            return new ReplayCheck(file, verdict, result, wanted, result.Summary, errors.ToString());
         }
         catch (ReplayException problem)
         {
-            return (problem.Message, Verdict.Broken, 0, 0);
+            return new ReplayCheck(file, ReplayVerdict.Broken, null, 0, problem.Message, errors.ToString());
         }
         catch (Exception crash)
         {
             // One replay that breaks the game must not hide the others' results: say so, keep the details, go on.
             errors.WriteLine($"{Path.GetFileName(file)}: {crash}");
-            return ($"{Path.GetFileName(file)}: the game failed while playing it: {crash.Message}", Verdict.Broken, 0, 0);
+            return new ReplayCheck(file, ReplayVerdict.Broken, null, 0,
+                $"{Path.GetFileName(file)}: the game failed while playing it: {crash.Message}", errors.ToString());
         }
     }
 
-    /// <summary>The catalogue index (from 0) <paramref name="replay"/> plays on: its file name's number, else the level it or its name names.</summary>
+    /// <summary>
+    /// The catalogue index (from 0) <paramref name="replay"/> plays on: the level its "level" line or
+    /// its file name names, else the level its file name's number counts to.
+    /// </summary>
     private static int LevelIndex(string file, Replay replay, Levels levels)
     {
         string name = Path.GetFileNameWithoutExtension(file);
+        int index = levels.IndexOf(replay.LevelId ?? name);
+        if (index >= 0)
+        {
+            return index;
+        }
         int dash = name.IndexOf('-');
         if (dash > 0 && int.TryParse(name.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
         {
@@ -135,43 +159,26 @@ public static class VerifyCommand
                 ? throw new ReplayException(replay.FileName, 0, $"is named for level {number}: {missing}")
                 : number - 1;
         }
-        int index = levels.IndexOf(replay.LevelId ?? name);
-        return index >= 0
-            ? index
-            : throw new ReplayException(replay.FileName, 0,
-                $"names no level: start its name with the level's number (\"07-{name}{ReplayFile.Extension}\") or name the level with a \"level\" line");
+        throw new ReplayException(replay.FileName, 0,
+            $"names no level: start its name with the level's number (\"07-{name}{ReplayFile.Extension}\") or name the level with a \"level\" line");
     }
 
-    private static string Summary(Outcome[] outcomes)
+    private static string Summary(IReadOnlyList<ReplayCheck> checks)
     {
         var missed = new List<string>();
-        int passed = 0;
-        foreach (Outcome outcome in outcomes)
+        foreach (ReplayCheck check in checks)
         {
-            string file = Path.GetFileName(outcome.File);
-            switch (outcome.Verdict)
+            string file = Path.GetFileName(check.File);
+            switch (check.Verdict)
             {
-                case Verdict.Passed: passed++; break;
-                case Verdict.ShortOfStars: missed.Add($"{file} won {outcome.Stars} of {outcome.Wanted} stars"); break;
-                case Verdict.Failed: missed.Add($"{file} failed"); break;
-                case Verdict.Broken: missed.Add($"{file} could not be played"); break;
+                case ReplayVerdict.ShortOfStars: missed.Add($"{file} won {check.Result!.Stars} of {check.WantedStars} stars"); break;
+                case ReplayVerdict.Failed: missed.Add($"{file} failed"); break;
+                case ReplayVerdict.Broken: missed.Add($"{file} could not be played"); break;
             }
         }
-        string count = outcomes.Length == 1 ? "1 replay" : $"{outcomes.Length} replays";
+        string count = checks.Count == 1 ? "1 replay" : $"{checks.Count} replays";
         return missed.Count == 0
             ? $"{count}: all passed"
-            : $"{count}: {passed} passed, {missed.Count} did not ({string.Join("; ", missed)})";
+            : $"{count}: {checks.Count - missed.Count} passed, {missed.Count} did not ({string.Join("; ", missed)})";
     }
-
-    private enum Verdict
-    {
-        Passed,
-        ShortOfStars,
-        Failed,
-        Broken,
-    }
-
-    /// <param name="Line">What is printed for the replay: its result line, or why it could not be played.</param>
-    /// <param name="Errors">What goes to the error output with the line: a crash's details, a folder left behind.</param>
-    private sealed record Outcome(string File, string Line, Verdict Verdict, int Wanted, int Stars, string Errors);
 }

@@ -19,10 +19,10 @@ public static class SoundLibrary
 
     /// <summary>The clips for <paramref name="seed"/>, indexed by <see cref="Audios"/> value; their samples are made on first use.</summary>
     public static IReadOnlyList<AudioClip> Clips(ulong seed) =>
-        _cache.GetOrAdd(seed, static s => new Lazy<AudioClip[]>(() => Announce(s), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        _cache.GetOrAdd(seed, static s => new Lazy<AudioClip[]>(() => Unmade(s), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
-    /// <summary>The clip set of <paramref name="seed"/> with lengths and no samples yet.</summary>
-    private static AudioClip[] Announce(ulong seed)
+    /// <summary>A fresh clip set of <paramref name="seed"/>, not shared: each knows its length, and makes its samples on first use.</summary>
+    public static AudioClip[] Unmade(ulong seed)
     {
         var clips = new AudioClip[(int)Audios.RESERVED];
         for (int i = 0; i < clips.Length; i++)
