@@ -18,6 +18,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["walkers-probe"] = Glimora.Bench.Level.WalkersProbe.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
+    ["ink-mass"] = Glimora.Bench.Drawing.InkMassBenchmark.Run,
     ["panels"] = Glimora.Bench.Panels.PanelsBenchmark.Run,
     ["replays"] = Glimora.Bench.Replays.ReplaysBenchmark.Run,
     ["verify"] = Glimora.Bench.Replays.VerifyBenchmark.Run,
