@@ -16,6 +16,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["previews"] = Glimora.Bench.Screens.LevelPreviewBenchmark.Run,
     ["settings-card"] = Glimora.Bench.Screens.SettingsCardBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
+    ["level-physics"] = Glimora.Bench.Level.LevelPhysicsBenchmark.Run,
     ["walkers-probe"] = Glimora.Bench.Level.WalkersProbe.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["ink-mass"] = Glimora.Bench.Drawing.InkMassBenchmark.Run,
