@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["audio-frame"] = Glimora.Bench.Audio.AudioFrameBenchmark.Run,
     ["ui"] = Glimora.Bench.UI.UiBenchmark.Run,
     ["screens"] = Glimora.Bench.Screens.ScreensBenchmark.Run,
+    ["startup"] = Glimora.Bench.Startup.StartupBenchmark.Run,
     ["previews"] = Glimora.Bench.Screens.LevelPreviewBenchmark.Run,
     ["settings-card"] = Glimora.Bench.Screens.SettingsCardBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
