@@ -10,11 +10,16 @@ public enum TextureFilter
 
 /// <summary>
 /// A picture held on the CPU: RGBA pixels, row 0 at the top. The host uploads it to the GPU and
-/// uploads again when <see cref="Version"/> changes, so call <see cref="Apply"/> after editing pixels.
+/// uploads again when <see cref="Version"/> changes, so call <see cref="Apply"/> after editing pixels
+/// (or <see cref="ApplyRows"/> when only some rows changed: the host then uploads only those).
 /// </summary>
 public sealed class Texture
 {
     private static int _nextId;
+
+    // Rows [_changedFrom, _changedTo) changed since the host last took them; all of them at first.
+    private int _changedFrom;
+    private int _changedTo;
 
     public Texture(int width, int height, string name = "texture")
     {
@@ -27,6 +32,7 @@ public sealed class Texture
         Height = height;
         Name = name;
         Pixels = new uint[width * height];
+        _changedTo = height;
     }
 
     public string Name { get; set; }
@@ -75,7 +81,32 @@ public sealed class Texture
     public void Fill(Color color) => Array.Fill(Pixels, color.ToRgba32());
 
     /// <summary>Marks the pixels as changed so the host uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply() => ApplyRows(0, Height);
+
+    /// <summary>Marks rows <paramref name="firstRow"/> to <paramref name="firstRow"/> + <paramref name="rowCount"/> − 1 as changed; the host uploads just those.</summary>
+    public void ApplyRows(int firstRow, int rowCount)
+    {
+        int from = Math.Clamp(firstRow, 0, Height);
+        int to = Math.Clamp(firstRow + rowCount, from, Height);
+        if (to > from)
+        {
+            _changedFrom = _changedTo > _changedFrom ? Math.Min(_changedFrom, from) : from;
+            _changedTo = Math.Max(_changedTo, to);
+        }
+        Version++;
+    }
+
+    /// <summary>
+    /// For the host that uploads the texture: the rows changed since it last asked (none when
+    /// <c>Count</c> is 0), forgotten as they are returned.
+    /// </summary>
+    public (int First, int Count) TakeChangedRows()
+    {
+        (int First, int Count) rows = (_changedFrom, Math.Max(0, _changedTo - _changedFrom));
+        _changedFrom = 0;
+        _changedTo = 0;
+        return rows;
+    }
 
     /// <summary>A 1x1 white texture for untextured drawing.</summary>
     public static Texture WhitePixel { get; } = CreateWhite();
