@@ -14,7 +14,7 @@ namespace Glimora.Bench.Replays;
 /// ("--headless --level N --replay F", the only way before the bulk verifier) against one
 /// "--headless --verify assets/levels --stars 3" process, both with the Release build of the
 /// desktop program; and, in this process, the verifier on one thread against all cores.
-/// Set GLIMORA_BASE_DLL to an older build's Glimora.dll to time the per-process way with it.
+/// Set GLIMORA_BASE_DLL to an older build's Release Glimora.dll to time the per-process way with it too.
 /// Target: all 30 in one process in under 2 s of wall time.
 /// </summary>
 internal static class VerifyBenchmark
@@ -31,15 +31,21 @@ internal static class VerifyBenchmark
         }
         else
         {
-            string perProcess = Environment.GetEnvironmentVariable("GLIMORA_BASE_DLL") ?? program;
+            string? baseProgram = Environment.GetEnvironmentVariable("GLIMORA_BASE_DLL");
             IReadOnlyList<string> files = ShippedSolutions.ListedLevelFiles();
-            var watch = Stopwatch.StartNew();
-            for (int i = 0; i < files.Count; i++)
+            foreach (string perProcess in baseProgram is null ? [program] : new[] { baseProgram, program })
             {
-                Launch(perProcess, "--headless", "--level", (i + 1).ToString(CultureInfo.InvariantCulture),
-                    "--replay", Path.Combine(levels, ShippedSolutions.SolutionPath(files[i])));
+                var each = Stopwatch.StartNew();
+                for (int i = 0; i < files.Count; i++)
+                {
+                    Launch(perProcess, "--headless", "--level", (i + 1).ToString(CultureInfo.InvariantCulture),
+                        "--replay", Path.Combine(levels, ShippedSolutions.SolutionPath(files[i])));
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {files.Count} solutions, one process each ({(perProcess == program ? "this build" : perProcess)}): {each.Elapsed.TotalSeconds:0.00} s wall, "
+                    + $"{each.Elapsed.TotalSeconds / files.Count:0.00} s a process"));
             }
-            double separate = watch.Elapsed.TotalSeconds;
+            var watch = Stopwatch.StartNew();
             double[] bulk = new double[3];
             for (int r = 0; r < bulk.Length; r++)
             {
@@ -49,10 +55,7 @@ internal static class VerifyBenchmark
             }
             Array.Sort(bulk);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {files.Count} solutions, one process each ({(perProcess == program ? "this build" : perProcess)}): {separate:0.00} s wall"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {files.Count} solutions, one --verify process: {bulk[0]:0.00}–{bulk[^1]:0.00} s wall over {bulk.Length} runs "
-                + $"({separate / bulk[1]:0.0}x quicker; target under {TargetSeconds:0} s)"));
+                $"  {files.Count} solutions, one --verify process: {bulk[0]:0.00}–{bulk[^1]:0.00} s wall over {bulk.Length} runs (target under {TargetSeconds:0} s)"));
         }
 
         InProcess(1);
