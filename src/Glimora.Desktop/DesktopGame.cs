@@ -80,6 +80,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         AudioDevice.Probe();
         _audio = new AudioOutput(_runtime, AudioDevice.IsAvailable);
         base.Initialize();
+        // NOTE: DesktopGL makes its window at 800x480 and resizes it when the device is made; the GL
+        // drawable follows only after a present, so the first frame would fill an 800x480 corner of
+        // the window. One blank present here lets it catch up (check with --frames 1 --screenshot).
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         Window.Title = WindowTitle;
         if (SdlClipboard.TryCreate() is SdlClipboard clipboard)
         {
@@ -93,6 +98,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawer = new WorldDrawer(GraphicsDevice);
         _sceneTarget = new SceneTarget(GraphicsDevice);
         _uiDrawer = new UiDrawer(GraphicsDevice, _drawer.Textures);
+        // The start-up is not time the game fell behind: the first frame follows the first update,
+        // instead of the updates MonoGame would run to catch up with the load.
+        ResetElapsedTime();
     }
 
     protected override void Update(GameTime gameTime)
@@ -102,6 +110,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _runtime.RunFrame(DisplaySettings.FrameSeconds);
         ForgiveStall(started);
+        if (_framesDrawn == 0)
+        {
+            // The first frame starts every component and so takes long; catching up after it would
+            // only skip the curtain's first frames.
+            ResetElapsedTime();
+        }
         _audio?.Update();
         if (_runtime.Input.GetKeyDown(Key.F11))
         {
@@ -136,6 +150,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ForgiveStall(started);
 
         _framesDrawn++;
+        if (_framesDrawn == 1)
+        {
+            TimeSpan sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Log.Info($"The first frame was drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
+        }
         if (_options.Frames is int frames && _framesDrawn >= frames)
         {
             if (_options.ScreenshotFile is string file)

@@ -9,7 +9,9 @@ namespace Glimora.Desktop;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => GameCommand.Run(args, Console.Out, Console.Error, OpenWindow);
+    public static int Main(string[] args) => Platform.BatchProcess.Wanted(args)
+        ? Platform.BatchProcess.Run(args)
+        : GameCommand.Run(args, Console.Out, Console.Error, OpenWindow);
 
     private static int OpenWindow(EngineRuntime runtime, CommandLine options)
     {

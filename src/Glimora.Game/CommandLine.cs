@@ -22,6 +22,13 @@ public sealed record CommandLine
                                  throwaway folder unless --data-dir is given
           --trace                with --replay: also print what happens as the level plays (walkers'
                                  places every half second, ink made and gone, deaths, saves)
+          --verify PATH...       with --headless: play every replay given, and every .replay file in each
+                                 folder given, side by side on all cores, each on the level its name
+                                 starts with (07-the-pit.replay plays level 7); print one line per
+                                 replay as --replay does and a summary; exit 0 when every replay
+                                 completed with the stars its "stars" line asks for (or --stars),
+                                 1 when one did not, 2 when one could not be played
+          --stars K              with --verify: every replay must win at least K stars (1 to 3)
           --record FILE          with --level N in the window: write every stroke drawn to FILE as
                                  a replay when the level ends or the window closes
           --import CODE          add the level (and solution) of a share code to the user levels
@@ -77,6 +84,12 @@ public sealed record CommandLine
     /// <summary>A replay file to play headless on <see cref="Level"/>, or null.</summary>
     public string? ReplayFile { get; init; }
 
+    /// <summary>Replay files and folders of replays to play side by side (--verify), or empty.</summary>
+    public IReadOnlyList<string> VerifyPaths { get; init; } = [];
+
+    /// <summary>With --verify: the stars every replay must win, or null for each replay's own.</summary>
+    public int? Stars { get; init; }
+
     /// <summary>With a replay: print the level's events as it plays.</summary>
     public bool Trace { get; init; }
 
@@ -111,6 +124,17 @@ public sealed record CommandLine
                 return args[++i];
             }
 
+            // The values after the first, up to the next option.
+            List<string> MoreValues()
+            {
+                var more = new List<string>();
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    more.Add(args[++i]);
+                }
+                return more;
+            }
+
             result = arg switch
             {
                 "--help" or "-h" => result with { Help = true },
@@ -129,6 +153,9 @@ public sealed record CommandLine
                 "--trace" => result with { Trace = true },
                 "--import" => result with { ImportCode = Value() },
                 "--export" => result with { ExportFile = Value() },
+                "--verify" => result with { VerifyPaths = [.. result.VerifyPaths, Value(), .. MoreValues()] },
+                "--stars" => result with { Stars = PositiveInt(arg, Value()) is int stars and <= 3
+                    ? stars : throw new FormatException("--stars needs 1, 2 or 3.") },
                 "--screen" => result with { Screen = ScreenSize(Value()) },
                 "--safe-area" => result with { SafeArea = SafeAreaRect(Value()) },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
@@ -166,6 +193,23 @@ public sealed record CommandLine
                 throw new FormatException("--replay runs until the level ends; leave out --frames, --record and --scene.");
             }
         }
+        if (result.VerifyPaths.Count > 0)
+        {
+            if (!result.Headless)
+            {
+                throw new FormatException("--verify plays replays without a window: use --headless --verify PATH...");
+            }
+            if (result.ReplayFile is not null || result.Level is not null || result.Frames is not null || result.RecordFile is not null
+                || result.Scene is not null || result.Trace || result.ConsolePort is not null || result.DataDirectory is not null)
+            {
+                throw new FormatException("--verify picks each replay's level from its name and keeps each run's progress apart; "
+                    + "leave out --level, --replay, --trace, --frames, --record, --scene, --console and --data-dir.");
+            }
+        }
+        if (result.Stars is not null && result.VerifyPaths.Count == 0)
+        {
+            throw new FormatException("--stars goes with --verify: --headless --verify PATH... --stars K.");
+        }
         if (result.Trace && result.ReplayFile is null)
         {
             throw new FormatException("--trace goes with a replay: --headless --level N --replay FILE --trace.");
@@ -174,9 +218,9 @@ public sealed record CommandLine
         {
             throw new FormatException("--record records the strokes drawn in the window: use --level N --record FILE, without --headless.");
         }
-        if (result.Headless && result.Frames is null && result.ReplayFile is null && result.ConsolePort is null)
+        if (result.Headless && result.Frames is null && result.ReplayFile is null && result.ConsolePort is null && result.VerifyPaths.Count == 0)
         {
-            throw new FormatException("--headless needs --frames N (or --replay FILE, or --console PORT).");
+            throw new FormatException("--headless needs --frames N (or --replay FILE, --verify PATH..., or --console PORT).");
         }
         if (result.ConsolePort is not null && result.ReplayFile is not null)
         {

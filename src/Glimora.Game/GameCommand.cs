@@ -3,6 +3,7 @@ using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game.Framework.Settings;
+using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Remote;
 using Glimora.Game.Replays;
@@ -19,6 +20,7 @@ namespace Glimora.Game;
 /// <item>a --set naming no setting, or with a value of the wrong kind, is refused with the reason (exit 2);</item>
 /// <item>--import and --export bring in or print a share code (<see cref="ShareCommand"/>: exit 0 or 2);</item>
 /// <item>--replay plays a replay headless (<see cref="ReplayCommand"/>: exit 0, 1 or 2);</item>
+/// <item>--verify plays many replays side by side (<see cref="VerifyCommand"/>: exit 0, 1 or 2);</item>
 /// <item>otherwise a runtime is made and configured, the level and the scene are checked (exit 2
 /// when there is no such one), recording is set up, the scene loaded and the sound options applied;</item>
 /// <item>then --headless runs the frames and exits 0, and every other mode opens the head's window.</item>
@@ -79,7 +81,26 @@ public static class GameCommand
             };
             return ReplayCommand.Run(request, runtime => ConfigureForReplay(runtime, options.Settings), output, errors);
         }
+        if (options.VerifyPaths.Count > 0)
+        {
+            return Verify(options, output, errors);
+        }
         return RunScene(options, errors, openWindow);
+    }
+
+    /// <summary>
+    /// --verify: every replay's runtime gets the whole game as for --replay; the shipped catalogue is
+    /// read once and each runtime gets its own catalogue (its own progress) over those levels.
+    /// </summary>
+    private static int Verify(CommandLine options, TextWriter output, TextWriter errors)
+    {
+        LevelCatalogue.Result shipped = LevelCatalogue.Read(LevelCatalogue.DefaultFolder);
+        var request = new VerifyRequest(options.VerifyPaths) { Stars = options.Stars, Seed = options.Seed };
+        return VerifyCommand.Run(request, runtime =>
+        {
+            runtime.Services.Set(GameSettings.Load(runtime.Folders, options.Settings));
+            return GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue(shipped)).Levels;
+        }, output, errors);
     }
 
     /// <summary>A replay's runtime: its own (throwaway) settings folder, the command line's overrides, the whole game.</summary>

@@ -8,9 +8,10 @@ using Glimora.Game.Replays;
 namespace Glimora.Game;
 
 /// <summary>
-/// The recorded solutions that ship beside the level files ("NN-name.level" with "NN-name.replay"),
-/// and one headless play of such a solution on a fresh runtime. The solution checks and the replay
-/// benchmark both play them through here.
+/// The recorded solutions that ship beside the level files ("NN-name.level" with "NN-name.replay"):
+/// all of them checked side by side (<see cref="CheckAll"/>, as "--headless --verify" does), or one
+/// played on a fresh runtime (<see cref="Play"/>). The solution checks and the replay benchmarks
+/// play them through here.
 /// </summary>
 public static class ShippedSolutions
 {
@@ -32,6 +33,25 @@ public static class ShippedSolutions
 
     /// <summary>The solution beside a level file: the same name with <see cref="ReplayFile.Extension"/>.</summary>
     public static string SolutionPath(string levelFile) => Path.ChangeExtension(levelFile, ReplayFile.Extension);
+
+    /// <summary>
+    /// Plays the solution of every level listed in <paramref name="folder"/>'s order file, side by
+    /// side, each on a fresh runtime with the whole catalogue, and checks it wins <paramref name="stars"/>
+    /// stars. A listed level without its solution comes out <see cref="ReplayVerdict.Broken"/>.
+    /// </summary>
+    /// <returns>One check per listed level, in play order.</returns>
+    public static IReadOnlyList<ReplayCheck> CheckAll(string? folder = null, int stars = ReplayFile.MaxStars, ulong seed = 1)
+    {
+        folder ??= LevelCatalogue.DefaultFolder;
+        LevelCatalogue.Result catalogue = LevelCatalogue.Read(folder);
+        var solutions = new List<string>();
+        foreach (string levelFile in ListedLevelFiles(folder))
+        {
+            solutions.Add(Path.Combine(folder, SolutionPath(levelFile)));
+        }
+        var request = new VerifyRequest([folder]) { Stars = stars, Seed = seed };
+        return VerifyCommand.CheckAll(solutions, request, runtime => GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue(catalogue)).Levels);
+    }
 
     /// <summary>
     /// Plays the solution of <paramref name="levelFile"/> (a file name in <paramref name="folder"/>)

@@ -42,6 +42,7 @@ internal static class BrushDrawBenchmark
                 TimeDraw(host, brush, line, points, WarmUpRuns, report: false); // let the JIT settle on every path
             }
             double? previous = null;
+            double? first = null;
             foreach (int points in PointCounts)
             {
                 double micros = TimeDraw(host, brush, line, points, Runs, report: true);
@@ -49,8 +50,10 @@ internal static class BrushDrawBenchmark
                 {
                     Console.WriteLine($"    growth from the previous size (4x the points): {micros / before:0.0}x");
                 }
+                first ??= micros;
                 previous = micros;
             }
+            Console.WriteLine($"    growth from {PointCounts[0]} to {PointCounts[^1]} points ({PointCounts[^1] / PointCounts[0]}x the points): {previous / first:0.0}x the time (target at most 17x)");
             foreach (int points in PointCounts)
             {
                 Breakdown(brush, line, points);
@@ -83,6 +86,7 @@ internal static class BrushDrawBenchmark
         GC.Collect();
         GC.WaitForPendingFinalizers();
         double totalTicks = 0;
+        double removeTicks = 0;
         long totalBytes = 0;
         for (int i = 0; i < runs; i++)
         {
@@ -92,14 +96,21 @@ internal static class BrushDrawBenchmark
             MagicInk ink = brush.Draw(line, 0f);
             totalTicks += Stopwatch.GetTimestamp() - started;
             totalBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            // Out of the way again, so every call sees the same empty world.
+            host.Step(); // the stroke settles in for one frame first
+            // Out of the way again, so every call sees the same empty world; the frame that removes
+            // it, less an empty frame, is what removing a stroke costs.
+            long removing = Stopwatch.GetTimestamp();
             host.Runtime.Destroy(ink.SceneObject);
             host.Step();
+            long removed = Stopwatch.GetTimestamp();
+            host.Step();
+            removeTicks += (removed - removing) - (Stopwatch.GetTimestamp() - removed);
         }
         double micros = totalTicks * 1e6 / Stopwatch.Frequency / runs;
         if (report)
         {
-            Console.WriteLine($"Brush.Draw, {points} points: {micros:0} us per call, {totalBytes / (double)runs / 1024:0} KiB allocated per call");
+            Console.WriteLine($"Brush.Draw, {points} points: {micros:0} us per call, {totalBytes / (double)runs / 1024:0} KiB allocated per call; "
+                + $"removing it: {removeTicks * 1e6 / Stopwatch.Frequency / runs:0} us (target for 800 points: draw under 1500 us, removal under 300 us)");
         }
         return micros;
     }

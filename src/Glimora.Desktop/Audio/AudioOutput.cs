@@ -19,11 +19,13 @@ internal sealed class AudioOutput : IDisposable
 
     private readonly EngineRuntime _runtime;
     private readonly ClipBuffers _buffers = new();
+    private readonly ClipRenderer _renderer = new();
     private readonly Dictionary<AudioPlayer, Voice> _voiceOf = [];
     private readonly List<Voice> _voices = [];
     private bool _silent;
     private bool _limitReported;
     private long _frame;
+    private int _announcedSeen;
 
     public AudioOutput(EngineRuntime runtime, bool deviceAvailable)
     {
@@ -39,6 +41,11 @@ internal sealed class AudioOutput : IDisposable
         }
         _frame++;
         AudioSystem system = AudioSystem.Of(_runtime);
+        IReadOnlyList<AudioClip> announced = system.AnnouncedClips;
+        for (; _announcedSeen < announced.Count; _announcedSeen++)
+        {
+            _renderer.Ahead(announced[_announcedSeen]);
+        }
         IReadOnlyList<AudioPlayer> players = system.Players;
         try
         {
@@ -92,6 +99,13 @@ internal sealed class AudioOutput : IDisposable
         }
         if (voice.NeedsStart(clip, player.PlayCount))
         {
+            if (!clip.IsRendered)
+            {
+                // Its samples are being made in the background; it starts on the frame they are ready.
+                voice.Stop();
+                _renderer.Now(clip);
+                return;
+            }
             (int shift, _) = PitchMapping.Split(player.Pitch);
             try
             {
@@ -118,6 +132,7 @@ internal sealed class AudioOutput : IDisposable
     private void GoSilent()
     {
         _silent = true;
+        _renderer.Dispose();
         for (int i = 0; i < _voices.Count; i++)
         {
             _voices[i].Dispose();

@@ -30,14 +30,26 @@ internal sealed class TextureCache : IDisposable
         {
             return GetTarget(target);
         }
+        bool fresh = false;
         if (!_entries.TryGetValue(texture, out Entry? entry))
         {
             entry = new Entry(new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color), -1);
             _entries[texture] = entry;
+            fresh = true;
         }
         if (entry.Version != texture.Version)
         {
-            entry.Gpu.SetData(texture.Pixels);
+            (int first, int count) = fresh ? (0, texture.Height) : texture.RowsChangedSince(entry.Version);
+            if (count == texture.Height)
+            {
+                entry.Gpu.SetData(texture.Pixels);
+            }
+            else if (count > 0)
+            {
+                // A glyph atlas gains a few rows at a time: upload those, not the whole picture.
+                entry.Gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, texture.Width, count),
+                    texture.Pixels, first * texture.Width, count * texture.Width);
+            }
             entry.Version = texture.Version;
         }
         entry.LastUsed = _frame;

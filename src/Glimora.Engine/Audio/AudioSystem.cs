@@ -13,6 +13,8 @@ public sealed class AudioSystem : IRuntimeSystem
     private readonly EngineRuntime _runtime;
     private readonly List<AudioPlayer> _players = [];
     private readonly List<AudioListener> _listeners = [];
+    private readonly List<AudioClip> _announced = [];
+    private readonly HashSet<AudioClip> _announcedSet = [];
 
     private AudioSystem(EngineRuntime runtime)
     {
@@ -24,6 +26,22 @@ public sealed class AudioSystem : IRuntimeSystem
 
     /// <summary>The enabled players, playing or not, in the order they were enabled.</summary>
     public IReadOnlyList<AudioPlayer> Players => _players;
+
+    /// <summary>
+    /// Clips this runtime's scenes may play, in the order they were announced (the likeliest first):
+    /// a host that plays sound renders them ahead of their first play; one that does not leaves them unrendered.
+    /// </summary>
+    public IReadOnlyList<AudioClip> AnnouncedClips => _announced;
+
+    /// <summary>Adds <paramref name="clip"/> to <see cref="AnnouncedClips"/> (once).</summary>
+    public void Announce(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (_announcedSet.Add(clip))
+        {
+            _announced.Add(clip);
+        }
+    }
 
     /// <summary>The first enabled listener, or null.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;

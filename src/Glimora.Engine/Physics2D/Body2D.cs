@@ -491,9 +491,18 @@ public sealed class Body2D : Component
         List<Collider2D> mine = World!.ScratchColliders;
         mine.Clear();
         mine.AddRange(_colliders);
+        bool bodyGoes = SceneObject.IsBeingDestroyed;
         for (int i = 0; i < mine.Count; i++)
         {
             Collider2D collider = mine[i];
+            if (bodyGoes && collider.SceneObject.IsBeingDestroyed)
+            {
+                // NOTE: removing shapes one at a time recomputes the mass over the rest each time
+                // (quadratic in a long stroke's pieces); a collider destroyed with its body leaves its
+                // shapes to the body's own removal (OnDestroyed), which takes them all in one pass.
+                collider.LeaveWithBody();
+                continue;
+            }
             collider.Detach();
             if (collider.IsActiveAndEnabled && collider.SceneObject.ActiveInHierarchy)
             {

@@ -205,6 +205,19 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>
+    /// Leaves the world together with <see cref="AttachedBody"/>, which is being destroyed: its
+    /// shapes stay on the body, whose removal from the world takes them and their contacts at once.
+    /// </summary>
+    internal void LeaveWithBody()
+    {
+        Body2D? body = AttachedBody;
+        _fixtures.Clear();
+        _host = null;
+        AttachedBody = null;
+        body?.RemoveCollider(this);
+    }
+
     /// <summary>The nearest body up the hierarchy that is in the world.</summary>
     internal Body2D? ResolveBody()
     {
@@ -331,10 +344,14 @@ public abstract class Collider2D : Component
             _piecesDirty = false;
         }
         PhysicsMaterial2D material = EffectiveMaterial;
-        float density = _isTrigger ? 0f : 1f;
+        // NOTE: the shapes go on without density and get it afterwards. A shape added with density
+        // makes the library recompute the body's mass over all its shapes, so a stroke of n pieces
+        // cost n² to bake; this way the body's mass is computed once, by Body2D.ApplyMass, which
+        // every caller runs next (same shapes, same order: the same mass, centre and inertia).
+        int first = _fixtures.Count;
         for (int i = 0; i < _pieces.Count; i++)
         {
-            Shape? shape = MakeShape(_pieces[i], density);
+            Shape? shape = MakeShape(_pieces[i], 0f);
             if (shape is null)
             {
                 continue;
@@ -345,6 +362,13 @@ public abstract class Collider2D : Component
             fixture.Restitution = material.Bounciness;
             fixture.Tag = this;
             _fixtures.Add(fixture);
+        }
+        if (!_isTrigger)
+        {
+            for (int i = first; i < _fixtures.Count; i++)
+            {
+                _fixtures[i].Shape.Density = 1f;
+            }
         }
     }
 

@@ -10,11 +10,17 @@ public enum TextureFilter
 
 /// <summary>
 /// A picture held on the CPU: RGBA pixels, row 0 at the top. The host uploads it to the GPU and
-/// uploads again when <see cref="Version"/> changes, so call <see cref="Apply"/> after editing pixels.
+/// uploads again when <see cref="Version"/> changes, so call <see cref="Apply"/> after editing pixels
+/// (or <see cref="ApplyRows"/> when only some rows changed: the host then uploads only those).
 /// </summary>
 public sealed class Texture
 {
     private static int _nextId;
+
+    // The rows of the last few changes, by version, so every host copy (the world's and the UI's
+    // drawers keep their own) can catch up on just the rows it missed.
+    private const int RememberedChanges = 8;
+    private readonly (int Version, int From, int To)[] _changes = new (int, int, int)[RememberedChanges];
 
     public Texture(int width, int height, string name = "texture")
     {
@@ -75,7 +81,44 @@ public sealed class Texture
     public void Fill(Color color) => Array.Fill(Pixels, color.ToRgba32());
 
     /// <summary>Marks the pixels as changed so the host uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply() => ApplyRows(0, Height);
+
+    /// <summary>Marks rows <paramref name="firstRow"/> to <paramref name="firstRow"/> + <paramref name="rowCount"/> − 1 as changed; the host uploads just those.</summary>
+    public void ApplyRows(int firstRow, int rowCount)
+    {
+        int from = Math.Clamp(firstRow, 0, Height);
+        int to = Math.Clamp(firstRow + rowCount, from, Height);
+        Version++;
+        _changes[Version % RememberedChanges] = (Version, from, to);
+    }
+
+    /// <summary>
+    /// For a host copy made at <paramref name="version"/>: the rows changed since (none when
+    /// <c>Count</c> is 0); every row when the copy is older than the changes remembered, or has none.
+    /// </summary>
+    public (int First, int Count) RowsChangedSince(int version)
+    {
+        if (version < 0 || Version - version >= RememberedChanges)
+        {
+            return (0, Height);
+        }
+        int from = Height;
+        int to = 0;
+        for (int v = version + 1; v <= Version; v++)
+        {
+            (int Version, int From, int To) change = _changes[v % RememberedChanges];
+            if (change.Version != v)
+            {
+                return (0, Height);
+            }
+            if (change.To > change.From)
+            {
+                from = Math.Min(from, change.From);
+                to = Math.Max(to, change.To);
+            }
+        }
+        return to > from ? (from, to - from) : (0, 0);
+    }
 
     /// <summary>A 1x1 white texture for untextured drawing.</summary>
     public static Texture WhitePixel { get; } = CreateWhite();

@@ -10,7 +10,11 @@ namespace Glimora.Game.Replays;
 /// <param name="LevelId">The level file it was made for (its name without extension), or null for any level.</param>
 /// <param name="EndSeconds">Level time (seconds) at which the replay stops at the latest; null: the level's time budget plus <see cref="ReplayPlayer.DefaultOvertimeSeconds"/>.</param>
 /// <param name="Strokes">The strokes in time order; they never overlap.</param>
-public sealed record Replay(string FileName, string? LevelId, float? EndSeconds, IReadOnlyList<ReplayStroke> Strokes);
+public sealed record Replay(string FileName, string? LevelId, float? EndSeconds, IReadOnlyList<ReplayStroke> Strokes)
+{
+    /// <summary>The stars (1 to 3) this replay is meant to win, from its "stars" line; null: it only has to complete the level.</summary>
+    public int? Stars { get; init; }
+}
 
 /// <summary>
 /// One finger on the sketch board: it goes down at <see cref="DownSeconds"/> of level time on the first

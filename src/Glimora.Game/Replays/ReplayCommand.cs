@@ -36,15 +36,24 @@ public static class ReplayCommand
             return 2;
         }
 
-        string? throwaway = request.DataDirectory is null
-            ? Path.Combine(Path.GetTempPath(), "glimora-replay-" + Guid.NewGuid().ToString("N"))
-            : null;
+        ReplayResult? result = Play(replay, request, configure, output, errors);
+        if (result is null)
+        {
+            return 2;
+        }
+        output.WriteLine(result.Summary);
+        return result.Complete ? 0 : 1;
+    }
+
+    private static ReplayResult? Play(Replay replay, ReplayRequest request, Func<EngineRuntime, Levels> configure, TextWriter output, TextWriter errors)
+    {
+        using ThrowawayFolder? throwaway = request.DataDirectory is null ? new ThrowawayFolder(errors) : null;
         try
         {
             var runtime = new EngineRuntime(new EngineOptions
             {
                 Seed = request.Seed,
-                Folders = DataFolders.Under(request.DataDirectory ?? throwaway!),
+                Folders = DataFolders.Under(request.DataDirectory ?? throwaway!.Path),
             });
             Levels levels = configure(runtime);
             if (request.Trace)
@@ -54,30 +63,14 @@ public static class ReplayCommand
             if (levels.MissingLevelMessage(request.Level) is string missing)
             {
                 errors.WriteLine(missing);
-                return 2;
+                return null;
             }
-            ReplayResult result = ReplayPlayer.Play(new HeadlessHost(runtime), levels, request.Level - 1, replay);
-            output.WriteLine(result.Summary);
-            return result.Complete ? 0 : 1;
+            return ReplayPlayer.Play(new HeadlessHost(runtime), levels, request.Level - 1, replay);
         }
         catch (ReplayException problem)
         {
             errors.WriteLine(problem.Message);
-            return 2;
-        }
-        finally
-        {
-            if (throwaway is not null && Directory.Exists(throwaway))
-            {
-                try
-                {
-                    Directory.Delete(throwaway, recursive: true);
-                }
-                catch (IOException problem)
-                {
-                    errors.WriteLine($"Could not remove the replay's temporary folder {throwaway}: {problem.Message}");
-                }
-            }
+            return null;
         }
     }
 }

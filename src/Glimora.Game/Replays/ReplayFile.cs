@@ -7,7 +7,7 @@ namespace Glimora.Game.Replays;
 
 /// <summary>
 /// The replay text format (docs/replays.md): a header line "glimora-replay 1", an optional
-/// "level ID" and "end SECONDS", then strokes, each "stroke BRUSH at SECONDS [every SECONDS]",
+/// "level ID", "end SECONDS" and "stars K", then strokes, each "stroke BRUSH at SECONDS [every SECONDS]",
 /// one world point a line ("X Y" or "X Y SECONDS") and "up [SECONDS]". '#' starts a comment. The
 /// reader is strict: anything it does not understand is refused with the file, line and reason.
 /// </summary>
@@ -22,6 +22,9 @@ public static class ReplayFile
 
     /// <summary>Largest accepted distance of a point from the origin along either axis, world units.</summary>
     public const float MaxCoordinate = 100000f;
+
+    /// <summary>The most stars a level gives, and so the most a replay can ask to win.</summary>
+    public const int MaxStars = 3;
 
     /// <summary>Reads a replay file; a missing or unreadable file is refused like a broken one.</summary>
     public static Replay Load(string path)
@@ -70,6 +73,10 @@ public static class ReplayFile
         {
             text.Append("end ").Append(Number(end)).Append('\n');
         }
+        if (replay.Stars is int stars)
+        {
+            text.Append("stars ").Append(stars.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
         foreach (ReplayStroke stroke in replay.Strokes)
         {
             text.Append('\n').Append("stroke ").Append(BrushToken(stroke.Brush)).Append(" at ").Append(Number(stroke.DownSeconds)).Append('\n');
@@ -107,6 +114,7 @@ public static class ReplayFile
         private string? _level;
         private float? _end;
         private int _endLine;
+        private int? _stars;
         private int _lineNumber;
 
         // The stroke being read, while _strokeLine > 0.
@@ -134,6 +142,7 @@ public static class ReplayFile
             {
                 case "level": ReadLevel(words); break;
                 case "end": ReadEnd(words); break;
+                case "stars": ReadStars(words); break;
                 case "stroke": ReadStroke(words); break;
                 case "up": ReadUp(words); break;
                 default:
@@ -142,7 +151,7 @@ public static class ReplayFile
                         ReadPoint(words);
                         break;
                     }
-                    throw Fail($"\"{words[0]}\" begins no replay line: use level, end, stroke, a point \"X Y\" or up");
+                    throw Fail($"\"{words[0]}\" begins no replay line: use level, end, stars, stroke, a point \"X Y\" or up");
             }
         }
 
@@ -169,7 +178,7 @@ public static class ReplayFile
                     }
                 }
             }
-            return new Replay(fileName, _level, _end, [.. _strokes]);
+            return new Replay(fileName, _level, _end, [.. _strokes]) { Stars = _stars };
         }
 
         private void ReadHeader(string[] words)
@@ -217,6 +226,21 @@ public static class ReplayFile
             }
             _end = end;
             _endLine = _lineNumber;
+        }
+
+        private void ReadStars(string[] words)
+        {
+            OutsideStroke("stars");
+            if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int stars)
+                || stars is < 1 or > MaxStars)
+            {
+                throw Fail($"stars needs the stars this replay must win, 1 to {MaxStars}, such as \"stars 3\"");
+            }
+            if (_stars is not null)
+            {
+                throw Fail("stars is given twice");
+            }
+            _stars = stars;
         }
 
         private void ReadStroke(string[] words)

@@ -37,7 +37,6 @@ public static class TitleScene
     public const string MakeSceneName = "LevelEditor";
 
     private const float ViewHalfHeight = 5f;
-    private const ulong PaperSeed = 7;
     private const float TitleX = -2.4f;
     private const float TitleY = 4.12f;
     private const float SubtitleX = 3.4f;
@@ -51,6 +50,7 @@ public static class TitleScene
 
     public static void Build(Scene scene, Levels levels)
     {
+        TitleArt.PaintAhead(levels);
         SceneObject cameraObject = scene.CreateObject("Main Camera", new Vector3(0, 0, -10));
         cameraObject.Tag = Camera.MainTag;
         cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = Palette.Paper });
@@ -58,7 +58,7 @@ public static class TitleScene
         // Applies the stored quality preset when the first scene of a run starts; later ones only take over.
         scene.CreateObject("System Manager").AddComponent(new SystemManager());
 
-        Texture paper = PaperArt.Create(1280, 720, PaperSeed);
+        Texture paper = TitleArt.Paper;
         SceneObject sheet = scene.CreateObject("Paper");
         sheet.AddComponent(new SpriteRenderer
         {

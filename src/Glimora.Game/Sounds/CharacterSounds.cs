@@ -8,11 +8,18 @@ namespace Glimora.Game.Sounds;
 /// <summary>The cartoon noises of characters and creatures: a jump, a slime opening and closing, a death, a spawn and a bubble.</summary>
 public static class CharacterSounds
 {
+    // Lengths in seconds, read before the samples are made (the clips' announced lengths).
+    public const float JumpSeconds = 0.38f;
+    public const float DeathSeconds = 0.75f;
+    public const float BubbleSeconds = 0.14f;
+    public const float SpawnSeconds = 0.45f;
+    public const float SlimeSeconds = 0.5f;
+
     /// <summary>A springy "boing": a tone shooting up with a wobble that settles.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Jump(ulong seed)
     {
-        var buffer = new SampleBuffer(0.38f);
+        var buffer = new SampleBuffer(JumpSeconds);
         var oscillator = new Oscillator();
         var spring = new Phasor(17f);
         var soften = new OnePole(2500f);
@@ -39,7 +46,7 @@ public static class CharacterSounds
     public static AudioClip Death(ulong seed)
     {
         var noise = new Noise(seed * 43 + 5);
-        var buffer = new SampleBuffer(0.75f);
+        var buffer = new SampleBuffer(DeathSeconds);
         var oscillator = new Oscillator();
         var tone = new Biquad(BiquadKind.LowPass, 1800f, 0.8f);
         var puff = new Biquad(BiquadKind.BandPass, 900f, 0.6f);
@@ -59,7 +66,7 @@ public static class CharacterSounds
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Bubble(ulong seed)
     {
-        var buffer = new SampleBuffer(0.14f);
+        var buffer = new SampleBuffer(BubbleSeconds);
         var oscillator = new Oscillator();
         for (int i = 0; i < buffer.Length; i++)
         {
@@ -75,7 +82,7 @@ public static class CharacterSounds
     public static AudioClip Spawn(ulong seed)
     {
         var noise = new Noise(seed * 47 + 7);
-        var buffer = new SampleBuffer(0.45f);
+        var buffer = new SampleBuffer(SpawnSeconds);
         var oscillator = new Oscillator();
         for (int i = 0; i < SampleBuffer.ToSamples(0.09f); i++)
         {
@@ -92,7 +99,7 @@ public static class CharacterSounds
     private static AudioClip Slime(string name, ulong seed, float from, float to, bool rising)
     {
         var noise = new Noise(seed * 53 + (rising ? 1UL : 2UL));
-        var buffer = new SampleBuffer(0.5f);
+        var buffer = new SampleBuffer(SlimeSeconds);
         var oscillator = new Oscillator();
         var wobble = new Phasor(11f);
         var wet = new Biquad(BiquadKind.LowPass, 900f, 4f);

@@ -9,11 +9,23 @@ namespace Glimora.Game.Sounds;
 public static class FanfareSounds
 {
     private const float FanfareBpm = 150f;
+    private const int CompleteBars = 2;
+    private const float CompleteTailSeconds = 0.7f;
+    private const int AlmostBars = 1;
+    private const float AlmostTailSeconds = 0.8f;
+
+    public const float DisappointmentSeconds = 2.7f;
+
+    /// <summary>The level-complete fanfare's length in seconds, known before it is made.</summary>
+    public static float LevelCompleteSeconds => SongWriter.TuneSeconds(FanfareBpm, CompleteBars, CompleteTailSeconds);
+
+    /// <summary>The almost fanfare's length in seconds, known before it is made.</summary>
+    public static float LevelAlmostCompleteSeconds => SongWriter.TuneSeconds(FanfareBpm, AlmostBars, AlmostTailSeconds);
 
     /// <summary>The level-complete fanfare: "ta-ta-ta-taaa" on horns, a glockenspiel run and a held major chord, about 3.9 s.</summary>
     public static AudioClip LevelComplete(ulong seed)
     {
-        var song = new SongWriter("LEVEL_COMPLETE", FanfareBpm, 2, seed * 79 + 1, tailSeconds: 0.7f);
+        var song = new SongWriter("LEVEL_COMPLETE", FanfareBpm, CompleteBars, seed * 79 + 1, tailSeconds: CompleteTailSeconds);
         song.Notes(0, "c5 c5 c5 g5:3 e5 g5 | c6:8", Instruments.Horn, 0.5f, legato: 0.85f);
         song.Notes(0, "g4 g4 g4 e5:3 c5 e5 | e5:8", Instruments.Horn, 0.32f, legato: 0.85f);
         song.Notes(0, "r:4 c6 e6 g6 c7 | e7:2 r:6", Instruments.Glockenspiel, 0.3f);
@@ -28,7 +40,7 @@ public static class FanfareSounds
     /// <summary>The shorter "almost" fanfare: a two-note "ta-da" and a chord, about 2 s.</summary>
     public static AudioClip LevelAlmostComplete(ulong seed)
     {
-        var song = new SongWriter("LEVEL_ALMOST_COMPLETE", FanfareBpm, 1, seed * 79 + 2, tailSeconds: 0.8f);
+        var song = new SongWriter("LEVEL_ALMOST_COMPLETE", FanfareBpm, AlmostBars, seed * 79 + 2, tailSeconds: AlmostTailSeconds);
         song.Notes(0, "g5 c6:7", Instruments.Horn, 0.5f, legato: 0.8f);
         song.Notes(0, "e5 g5:7", Instruments.Horn, 0.3f, legato: 0.8f);
         song.Notes(0, "r e6 g6:6", Instruments.Glockenspiel, 0.25f);
@@ -45,7 +57,7 @@ public static class FanfareSounds
         var noise = new Noise(seed * 83 + 3);
         ReadOnlySpan<float> steps = [0f, 0.42f, 0.84f, 1.26f];
         ReadOnlySpan<string> notes = ["g4", "f#4", "f4", "e4"];
-        var buffer = new SampleBuffer(2.7f);
+        var buffer = new SampleBuffer(DisappointmentSeconds);
         for (int n = 0; n < notes.Length; n++)
         {
             bool last = n == notes.Length - 1;

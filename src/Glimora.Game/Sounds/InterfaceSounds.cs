@@ -13,12 +13,23 @@ public static class InterfaceSounds
 
     private const int ScribblesPerLoop = 7;
 
+    // Lengths in seconds, read before the samples are made (the clips' announced lengths).
+    public const float ClickSeconds = 0.05f;
+    public const float SlideOpenSeconds = 0.42f;
+    public const float PencilSeconds = 0.7f;
+    public const float AlertSeconds = 0.9f;
+    private const float TimerPair = 0.42f;
+    public const float TimerSeconds = TimerPair * 3f + 0.1f;
+
+    /// <summary>Samples in the pencil loop: a whole number, so the loop has no seam.</summary>
+    public static int PencilLoopFrames => SampleBuffer.ToSamples(PencilLoopSeconds);
+
     /// <summary>A small wooden click.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Click(ulong seed)
     {
         var noise = new Noise(seed * 59 + 1);
-        var buffer = new SampleBuffer(0.05f);
+        var buffer = new SampleBuffer(ClickSeconds);
         var low = new Phasor(1750f);
         var high = new Phasor(3400f);
         var tick = new Biquad(BiquadKind.HighPass, 3000f, 0.7f);
@@ -37,7 +48,7 @@ public static class InterfaceSounds
     public static AudioClip SlideOpen(ulong seed)
     {
         var noise = new Noise(seed * 61 + 2);
-        const float Length = 0.42f;
+        const float Length = SlideOpenSeconds;
         var buffer = new SampleBuffer(Length);
         var band = new Biquad(BiquadKind.BandPass, 600f, 1.1f);
         var air = new Biquad(BiquadKind.HighPass, 4000f, 0.7f);
@@ -62,7 +73,7 @@ public static class InterfaceSounds
     public static AudioClip Pencil(ulong seed)
     {
         var noise = new Noise(seed * 67 + 3);
-        const float Length = 0.7f;
+        const float Length = PencilSeconds;
         ReadOnlySpan<float> strokeStarts = [0f, 0.24f, 0.46f];
         ReadOnlySpan<float> strokeLengths = [0.25f, 0.23f, 0.24f];
         var buffer = new SampleBuffer(Length);
@@ -97,7 +108,7 @@ public static class InterfaceSounds
     public static AudioClip PencilLoop(ulong seed)
     {
         var noise = new Noise(seed * 71 + 4);
-        int length = SampleBuffer.ToSamples(PencilLoopSeconds);
+        int length = PencilLoopFrames;
         var source = new float[length];
         var grainSource = new float[length];
         for (int i = 0; i < length; i++)
@@ -132,7 +143,7 @@ public static class InterfaceSounds
     public static AudioClip Alert(ulong seed)
     {
         var noise = new Noise(seed * 73 + 5);
-        var buffer = new SampleBuffer(0.9f);
+        var buffer = new SampleBuffer(AlertSeconds);
         Instruments.Glockenspiel(buffer, 0, Score.Hertz(Score.Midi("e6")), 0.15f, 0.8f, noise);
         Instruments.Marimba(buffer, 0, Score.Hertz(Score.Midi("e5")), 0.15f, 0.4f, noise);
         int second = SampleBuffer.ToSamples(0.16f);
@@ -147,8 +158,8 @@ public static class InterfaceSounds
     {
         const float Beep = 0.085f;
         const float Gap = 0.05f;
-        const float Pair = 0.42f;
-        var buffer = new SampleBuffer(Pair * 3f + 0.1f);
+        const float Pair = TimerPair;
+        var buffer = new SampleBuffer(TimerSeconds);
         var tone = new Biquad(BiquadKind.LowPass, 4200f, 0.7f);
         var oscillator = new Oscillator();
         for (int i = 0; i < buffer.Length; i++)

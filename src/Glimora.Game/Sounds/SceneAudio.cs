@@ -39,6 +39,7 @@ public static class SceneAudio
             AudioChannels = channels,
             Sounds = SoundCatalogue.CreateSounds(),
         });
+        Announce(AudioSystem.Of(scene.Runtime), manager.Sounds);
         if (music is not null)
         {
             holder.AddComponent(new SceneMusic { Playlist = music, FadeInSeconds = musicFadeInSeconds });
@@ -49,5 +50,27 @@ public static class SceneAudio
             camera.SceneObject.AddComponent<AudioListener>();
         }
         return manager;
+    }
+
+    /// <summary>
+    /// Tells a host that plays sound which clips to make ahead, in the order they are likely
+    /// wanted: the short effects first (a click must never wait behind a tune), shortest first,
+    /// then the music.
+    /// </summary>
+    private static void Announce(AudioSystem audio, Sound[] sounds)
+    {
+        var order = new List<Sound>(sounds.Length);
+        foreach (Sound sound in sounds)
+        {
+            if (sound?.Clip is not null)
+            {
+                order.Add(sound);
+            }
+        }
+        order.Sort(static (a, b) => a.Bgm != b.Bgm ? a.Bgm.CompareTo(b.Bgm) : a.Clip!.FrameCount.CompareTo(b.Clip!.FrameCount));
+        foreach (Sound sound in order)
+        {
+            audio.Announce(sound.Clip!);
+        }
     }
 }

@@ -10,6 +10,11 @@ public static class StepSounds
     public const int FootstepCount = 10;
     public const int ImpactCount = 5;
 
+    // Lengths in seconds, read before the samples are made (the clips' announced lengths).
+    public const float FootstepSeconds = 0.11f;
+    public const float ImpactSeconds = 0.32f;
+    public const float CreatureStepSeconds = 0.5f;
+
     /// <summary>
     /// One of ten soft footsteps (<paramref name="variant"/> 0 to 9): a muffled pad on the ground
     /// with a little knock and, for some, a toe after the heel. Each about 0.1 s, so a brisk
@@ -24,7 +29,7 @@ public static class StepSounds
         float knock = noise.Range(110f, 190f);
         bool heelAndToe = variant % 3 != 1;
         float toeAt = noise.Range(0.028f, 0.045f);
-        var buffer = new SampleBuffer(0.11f);
+        var buffer = new SampleBuffer(FootstepSeconds);
         Pad(buffer, 0, noise, cutoff, decay, knock, 1f);
         if (heelAndToe)
         {
@@ -43,7 +48,7 @@ public static class StepSounds
         var noise = new Noise(seed * 37 + (ulong)variant);
         float thumpHertz = noise.Range(70f, 105f);
         float squish = noise.Range(380f, 650f);
-        var buffer = new SampleBuffer(0.32f);
+        var buffer = new SampleBuffer(ImpactSeconds);
         var oscillator = new Oscillator(0.25f);
         var dull = new Biquad(BiquadKind.LowPass, noise.Range(700f, 1100f), 0.8f);
         var wet = new Biquad(BiquadKind.BandPass, squish, 3f);
@@ -70,7 +75,7 @@ public static class StepSounds
     public static AudioClip CreatureStep(ulong seed)
     {
         var noise = new Noise(seed * 41 + 3);
-        var buffer = new SampleBuffer(0.5f);
+        var buffer = new SampleBuffer(CreatureStepSeconds);
         var oscillator = new Oscillator(0.25f);
         var rumble = new Biquad(BiquadKind.LowPass, 220f, 0.9f);
         var crunch = new Biquad(BiquadKind.BandPass, 1600f, 1.2f);

@@ -54,4 +54,22 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}:\n{result.Output}\n{result.Errors}");
         Assert.Matches(@"^level 1: complete, 3 stars, saved 3/3, time left \d+\.\d s$", result.Output.Trim());
     }
+
+    [Fact]
+    public void The_program_runs_the_bulk_check_in_its_own_child_and_passes_on_its_lines_and_exit_code()
+    {
+        string folder = Path.Combine(_home, "replays");
+        Directory.CreateDirectory(folder);
+        File.Copy(Path.Combine(LevelCatalogue.DefaultFolder, "01-first-bridge.replay"), Path.Combine(folder, "01-first-bridge.replay"));
+        File.WriteAllText(Path.Combine(folder, "02-gives-up.replay"), "glimora-replay 1\nend 2\n");
+
+        DesktopWindow.Result result = DesktopWindow.RunWithoutDisplay(["--headless", "--verify", folder, "--stars", "3"]);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}:\n{result.Output}\n{result.Errors}");
+        string[] lines = result.Output.TrimEnd().Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("level 1: complete, 3 stars", lines[0]);
+        Assert.StartsWith("level 2: failed", lines[1]);
+        Assert.Equal("2 replays: 1 passed, 1 did not (02-gives-up.replay failed)", lines[2]);
+    }
 }

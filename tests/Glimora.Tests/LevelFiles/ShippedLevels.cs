@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Glimora.Game;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.Replays;
@@ -6,15 +5,15 @@ using Glimora.Game.Replays;
 namespace Glimora.Tests.LevelFiles;
 
 /// <summary>
-/// The shipped catalogue (assets/levels) and one headless run of each level's solution, made on
-/// first use and shared by every test of the collection, so each level is played once.
+/// The shipped catalogue (assets/levels) and one headless run of each level's solution, all made
+/// side by side by the bulk verifier on first use and shared by every test of the collection, so
+/// each level is played once.
 /// </summary>
-public sealed class ShippedLevels : IDisposable
+public sealed class ShippedLevels
 {
     public const string Collection = "Shipped levels";
 
-    private readonly ConcurrentDictionary<string, Lazy<SolutionRun>> _runs = new();
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "glimora-tests", "solutions-" + Guid.NewGuid().ToString("N"));
+    private readonly Lazy<IReadOnlyDictionary<string, SolutionRun>> _runs = new(PlayAll);
 
     public static string Folder => LevelCatalogue.DefaultFolder;
 
@@ -32,33 +31,18 @@ public sealed class ShippedLevels : IDisposable
 
     /// <summary>The solution run of <paramref name="levelFile"/>: its result, or why it could not be played.</summary>
     public SolutionRun Run(string levelFile) =>
-        _runs.GetOrAdd(levelFile, file => new Lazy<SolutionRun>(() => Play(file))).Value;
+        _runs.Value.TryGetValue(levelFile, out SolutionRun? run) ? run : new SolutionRun(null, $"{levelFile} is not listed in {LevelCatalogue.OrderFile}");
 
-    private SolutionRun Play(string levelFile)
+    private static IReadOnlyDictionary<string, SolutionRun> PlayAll()
     {
-        try
+        IReadOnlyList<string> files = ShippedSolutions.ListedLevelFiles(Folder);
+        IReadOnlyList<ReplayCheck> checks = ShippedSolutions.CheckAll(Folder);
+        var runs = new Dictionary<string, SolutionRun>();
+        for (int i = 0; i < files.Count; i++)
         {
-            return new SolutionRun(ShippedSolutions.Play(levelFile, Path.Combine(_home, Path.GetFileNameWithoutExtension(levelFile)), Folder), null);
+            runs[files[i]] = new SolutionRun(checks[i].Result, checks[i].Result is null ? checks[i].Line : null);
         }
-        catch (ReplayException problem)
-        {
-            return new SolutionRun(null, problem.Message);
-        }
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            if (Directory.Exists(_home))
-            {
-                Directory.Delete(_home, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        return runs;
     }
 }
 

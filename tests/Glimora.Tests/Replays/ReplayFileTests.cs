@@ -33,6 +33,9 @@ public sealed class ReplayFileTests
         { Head + "end 0\n", 2, "end must lie above 0" },
         { Head + "end 5\nstroke ink at 6\n1 2\nup\n", 3, "after the replay ends" },
         { Head + "stroke ink at 1\n200000 2\nup\n", 3, "too far out" },
+        { Head + "stars 4\n", 2, "stars needs the stars this replay must win, 1 to 3" },
+        { Head + "stars two\n", 2, "stars needs the stars" },
+        { Head + "stars 2\nstars 3\n", 3, "stars is given twice" },
     };
 
     [Theory]
@@ -53,11 +56,11 @@ public sealed class ReplayFileTests
         [
             new ReplayStroke("heavy-ink", 0.25f, [new(new Vector2(1.5f, -2f), 0f), new(new Vector2(3.125f, 4f), 0.017f)], null, 0),
             new ReplayStroke("eraser", 2f, [new(new Vector2(-7f, 0.001f), 0f)], 0.5f, 0),
-        ]);
+        ]) { Stars = 2 };
         string text = ReplayFile.Write(replay, ["made by a test"]);
         Replay read = ReplayFile.Parse(text, "a.replay");
 
-        Assert.Equal(("07-two-strokes", 42.5f, 2), (read.LevelId, read.EndSeconds, read.Strokes.Count));
+        Assert.Equal(("07-two-strokes", 42.5f, 2, 2), (read.LevelId, read.EndSeconds, read.Stars, read.Strokes.Count));
         for (int i = 0; i < replay.Strokes.Count; i++)
         {
             ReplayStroke expected = replay.Strokes[i];

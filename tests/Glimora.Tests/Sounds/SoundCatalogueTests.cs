@@ -27,6 +27,9 @@ public sealed class SoundCatalogueTests
         AudioClip clip = Clips[(int)audio];
         Assert.Equal(audio.ToString(), clip.Name);
         Assert.Equal(SampleBuffer.Rate, clip.SampleRate);
+        // The length is known before the samples, and the synthesiser keeps to it.
+        Assert.Equal(SoundLibrary.FrameCount(audio), clip.FrameCount);
+        Assert.Equal(clip.FrameCount, SoundLibrary.Make(audio, SoundCatalogue.DefaultSeed).FrameCount);
         float peak = clip.Samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.3f, 0.95f);
         Assert.True(Array.TrueForAll(clip.Samples, float.IsFinite), "a sample is not a number");

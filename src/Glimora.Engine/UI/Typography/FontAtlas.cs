@@ -19,6 +19,9 @@ public sealed class FontAtlas
     private int _shelfY;
     private int _shelfHeight;
     private bool _changed;
+    private bool _changedAll;
+    private int _changedFrom;
+    private int _changedTo;
 
     internal FontAtlas(string fontName)
     {
@@ -34,14 +37,23 @@ public sealed class FontAtlas
     /// <summary>Grows each time the atlas starts over and every glyph picture has to be drawn again.</summary>
     internal int ClearCount { get; private set; }
 
-    /// <summary>Uploads what was drawn since the last call (bumps the texture's version once).</summary>
+    /// <summary>Uploads what was drawn since the last call (bumps the texture's version once): only the rows new glyphs went into, unless the atlas is new.</summary>
     public void ApplyChanges()
     {
-        if (_changed)
+        if (!_changed)
         {
-            _changed = false;
+            return;
+        }
+        if (_changedAll)
+        {
             Texture.Apply();
         }
+        else
+        {
+            Texture.ApplyRows(_changedFrom, _changedTo - _changedFrom);
+        }
+        _changed = false;
+        _changedAll = false;
     }
 
     internal (int X, int Y) Place(int width, int height)
@@ -93,6 +105,8 @@ public sealed class FontAtlas
                 pixels[target + column] = 0x00FFFFFFu | ((uint)coverage[source + column] << 24);
             }
         }
+        _changedFrom = _changed ? Math.Min(_changedFrom, y) : y;
+        _changedTo = _changed ? Math.Max(_changedTo, y + height) : y + height;
         _changed = true;
     }
 
@@ -108,6 +122,7 @@ public sealed class FontAtlas
         Texture = grown;
         Generation++;
         _changed = true;
+        _changedAll = true;
     }
 
     private Texture NewTexture(int size)
@@ -115,6 +130,7 @@ public sealed class FontAtlas
         var texture = new Texture(size, size, $"glyphs of {_fontName}") { Filter = TextureFilter.Bilinear };
         texture.Fill(new Color(1f, 1f, 1f, 0f));
         _changed = true;
+        _changedAll = true;
         return texture;
     }
 }

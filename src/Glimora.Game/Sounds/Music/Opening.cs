@@ -12,6 +12,9 @@ public static class Opening
     public const float Bpm = 116f;
     private const int Bars = 31;
 
+    /// <summary>The tune's length in seconds, known before it is written.</summary>
+    public static float Seconds => SongWriter.TuneSeconds(Bpm, Bars);
+
     private const string ChordsA = "C | Am | F | G | C | Am | Dm G | C";
     private const string MelodyA =
         "e5 g5 c6:2 g5 e5 g5:2 | a5 c6 e6:2 d6 c6 a5:2 | f5 a5 c6 a5 g5 f5 e5 d5 | d5:2 g5:2 b4:2 r:2 |" +

@@ -12,6 +12,9 @@ public static class SneakySnitch
 {
     public const float Bpm = 108f;
     private const int Bars = 27;
+
+    /// <summary>The tune's length in seconds, known before it is written.</summary>
+    public static float Seconds => SongWriter.TuneSeconds(Bpm, Bars);
     private const float Swing = 0.56f;
 
     private const string ChordsA = "Am | Am | Dm | E7 | Am | F | Dm E7 | Am";

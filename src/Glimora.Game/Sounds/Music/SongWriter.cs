@@ -70,8 +70,12 @@ public sealed class SongWriter
         _swing = Math.Clamp(swing, 0.5f, 0.75f);
         _seed = seed;
         _noise = new Noise(seed);
-        _buffer = new SampleBuffer(bars * Score.BeatsPerBar * BeatSeconds + tailSeconds);
+        _buffer = new SampleBuffer(TuneSeconds(bpm, bars, tailSeconds));
     }
+
+    /// <summary>How long a tune of <paramref name="bars"/> at <paramref name="bpm"/> lasts with its tail, seconds: known before it is written.</summary>
+    public static float TuneSeconds(float bpm, int bars, float tailSeconds = DefaultTailSeconds) =>
+        bars * Score.BeatsPerBar * (60f / bpm) + tailSeconds;
 
     public float BeatSeconds { get; }
 

@@ -12,6 +12,9 @@ public static class TheBuilder
     public const float Bpm = 128f;
     private const int Bars = 28;
 
+    /// <summary>The tune's length in seconds, known before it is written.</summary>
+    public static float Seconds => SongWriter.TuneSeconds(Bpm, Bars);
+
     private const string ChordsA = "G | C | G | D | G | C | Am D | G";
     private const string MelodyA =
         "d5 d5 g5 d5 b4 d5 g5:2 | e5 e5 g5 e5 c5 e5 g5:2 | d5 d5 g5 a5 b5:2 a5 g5 | f#5:2 a5:2 d5:2 r:2 |" +

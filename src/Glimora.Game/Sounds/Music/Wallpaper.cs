@@ -11,6 +11,9 @@ public static class Wallpaper
 {
     public const float Bpm = 92f;
     private const int Bars = 23;
+
+    /// <summary>The tune's length in seconds, known before it is written.</summary>
+    public static float Seconds => SongWriter.TuneSeconds(Bpm, Bars);
     private const float Swing = 0.58f;
 
     private const string ChordsA = "F | Am | Bb | C | F | Dm | Gm C | F";

@@ -10,7 +10,7 @@ public sealed class SampleBuffer
     public const int Rate = 22050;
 
     public SampleBuffer(float seconds)
-        : this(Math.Max(1, (int)MathF.Ceiling(seconds * Rate)))
+        : this(FramesFor(seconds))
     {
     }
 
@@ -29,6 +29,9 @@ public sealed class SampleBuffer
     public float Seconds => (float)Samples.Length / Rate;
 
     public static int ToSamples(float seconds) => (int)MathF.Round(seconds * Rate);
+
+    /// <summary>The length of a buffer made for <paramref name="seconds"/>: rounded up, at least one sample.</summary>
+    public static int FramesFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds * Rate));
 
     /// <summary>Adds <paramref name="value"/> at <paramref name="index"/>; indices outside the buffer are ignored.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
