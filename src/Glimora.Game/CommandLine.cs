@@ -24,6 +24,10 @@ public sealed record CommandLine
                                  places every half second, ink made and gone, deaths, saves)
           --record FILE          with --level N in the window: write every stroke drawn to FILE as
                                  a replay when the level ends or the window closes
+          --soak MINUTES         with --headless: play random levels with random strokes, restarts,
+                                 pauses and checkpoints for MINUTES, checking after every frame that
+                                 ink is conserved, pools and memory stay bounded and nothing throws;
+                                 print a summary and exit 0, or 1 when a rule broke
           --seed N               seed of the game's random source (default 1)
           --screen WxH           act as if the display were W x H pixels (such as 2400x1080) when the
                                  quality presets pick their resolution; without a window 1920x1080
@@ -74,6 +78,9 @@ public sealed record CommandLine
     /// <summary>Where the window records the strokes drawn on <see cref="Level"/>, or null.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>Minutes of real time to soak the game for (--soak), or null.</summary>
+    public double? SoakMinutes { get; init; }
+
     /// <summary>The display size to report instead of the real one (--screen), or null.</summary>
     public (int Width, int Height)? Screen { get; init; }
 
@@ -109,6 +116,7 @@ public sealed record CommandLine
                 "--replay" => result with { ReplayFile = Value() },
                 "--record" => result with { RecordFile = Value() },
                 "--trace" => result with { Trace = true },
+                "--soak" => result with { SoakMinutes = Minutes(arg, Value()) },
                 "--screen" => result with { Screen = ScreenSize(Value()) },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
                     ? seed : throw new FormatException("--seed needs a whole number of 0 or more.") },
@@ -134,6 +142,11 @@ public sealed record CommandLine
                 throw new FormatException("--replay runs until the level ends; leave out --frames, --record and --scene.");
             }
         }
+        if (result.SoakMinutes is not null && (!result.Headless || result.ReplayFile is not null || result.Frames is not null
+            || result.Level is not null || result.Scene is not null || result.ConsolePort is not null))
+        {
+            throw new FormatException("--soak picks its own levels and runs for its minutes: use --headless --soak MINUTES (with --seed N if you like).");
+        }
         if (result.Trace && result.ReplayFile is null)
         {
             throw new FormatException("--trace goes with a replay: --headless --level N --replay FILE --trace.");
@@ -142,7 +155,7 @@ public sealed record CommandLine
         {
             throw new FormatException("--record records the strokes drawn in the window: use --level N --record FILE, without --headless.");
         }
-        if (result.Headless && result.Frames is null && result.ReplayFile is null && result.ConsolePort is null)
+        if (result.Headless && result.Frames is null && result.ReplayFile is null && result.ConsolePort is null && result.SoakMinutes is null)
         {
             throw new FormatException("--headless needs --frames N (or --replay FILE, or --console PORT).");
         }
@@ -171,6 +184,11 @@ public sealed record CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535
             ? port
             : throw new FormatException($"--console needs a port from 0 to 65535, got \"{text}\".");
+
+    private static double Minutes(string option, string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value > 0 && value <= 7 * 24 * 60
+            ? value
+            : throw new FormatException($"{option} needs minutes above 0 (such as 60 or 0.5), got \"{text}\".");
 
     private static int PositiveInt(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0

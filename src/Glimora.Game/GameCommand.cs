@@ -6,6 +6,7 @@ using Glimora.Game.Framework.Settings;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Remote;
 using Glimora.Game.Replays;
+using Glimora.Game.Soak;
 using Glimora.Game.Sounds;
 
 namespace Glimora.Game;
@@ -18,6 +19,7 @@ namespace Glimora.Game;
 /// <item>--help prints the usage (exit 0);</item>
 /// <item>a --set naming no setting, or with a value of the wrong kind, is refused with the reason (exit 2);</item>
 /// <item>--replay plays a replay headless (<see cref="ReplayCommand"/>: exit 0, 1 or 2);</item>
+/// <item>--soak plays random levels headless for its minutes (<see cref="SoakCommand"/>: exit 0 or 1);</item>
 /// <item>otherwise a runtime is made and configured, the level and the scene are checked (exit 2
 /// when there is no such one), recording is set up, the scene loaded and the sound options applied;</item>
 /// <item>then --headless runs the frames and exits 0, and every other mode opens the head's window.</item>
@@ -73,6 +75,10 @@ public static class GameCommand
                 Trace = options.Trace,
             };
             return ReplayCommand.Run(request, runtime => ConfigureForReplay(runtime, options.Settings), output, errors);
+        }
+        if (options.SoakMinutes is double minutes)
+        {
+            return SoakCommand.Run(minutes, options.Seed, options.DataDirectory, runtime => ConfigureForReplay(runtime, options.Settings), output);
         }
         return RunScene(options, errors, openWindow);
     }

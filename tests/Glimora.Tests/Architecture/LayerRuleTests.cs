@@ -19,7 +19,7 @@ public sealed partial class LayerRuleTests
         ["Characters", "Drawing", "Mechanisms"],
         ["LevelPlay"],
         ["LevelFiles", "Replays", "Screens"],
-        ["Labs", "Remote"],
+        ["Labs", "Remote", "Soak"],
         [""],
     ];
 
