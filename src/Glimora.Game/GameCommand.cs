@@ -15,7 +15,7 @@ namespace Glimora.Game;
 /// The game as its command line starts it. Every mode that needs no window runs here, so tests call
 /// it in-process; the platform head only brings the window. In order:
 /// <list type="number">
-/// <item>a command line that does not parse is refused with the reason and the usage (exit 2);</item>
+/// <item>a command line that does not parse is refused with one line, the reason and "see --help" (exit 2);</item>
 /// <item>--help prints the usage (exit 0);</item>
 /// <item>a --set naming no setting, or with a value of the wrong kind, is refused with the reason (exit 2);</item>
 /// <item>--replay plays a replay headless (<see cref="ReplayCommand"/>: exit 0, 1 or 2);</item>
@@ -47,8 +47,7 @@ public static class GameCommand
         }
         catch (FormatException problem)
         {
-            errors.WriteLine(problem.Message);
-            errors.WriteLine(CommandLine.Usage);
+            errors.WriteLine($"{problem.Message} (see --help)");
             return 2;
         }
         if (options.Help)

@@ -57,8 +57,13 @@ public sealed class GameCommandTests : IDisposable
         {
             Assert.NotEqual("", result.Errors.Trim());
         }
-        // A command line that does not parse is answered with the usage, a refused name is not.
-        Assert.Equal(usage, result.Errors.Contains(CommandLine.Usage, StringComparison.Ordinal));
+        // A command line that does not parse is answered with one line pointing at --help, never the whole usage.
+        Assert.DoesNotContain(CommandLine.Usage, result.Errors, StringComparison.Ordinal);
+        if (usage)
+        {
+            Assert.Equal([$"{result.Errors.Trim()}"], result.Errors.Trim().Split('\n'));
+            Assert.EndsWith("(see --help)", result.Errors.Trim(), StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -330,8 +330,22 @@ public sealed partial class GameManager : Component
             LoadScene(CreditsSceneName);
             return;
         }
-        CurrLevel = Levels.LoadLevel(Runtime);
-        if (CurrLevel?.MainCamera?.GetComponent<CameraController2D>() is CameraController2D pan)
+        try
+        {
+            CurrLevel = Levels.LoadLevel(Runtime);
+        }
+        catch (Exception problem) when (problem is not OutOfMemoryException)
+        {
+            // The loader refuses what it knows the game cannot play; anything else that stops the
+            // build must still not leave the player on a dead screen.
+            Log.Error($"Level \"{Levels.Current?.Id}\" could not be started ({problem.GetType().Name}: {problem.Message}); back to the title.");
+        }
+        if (CurrLevel is null)
+        {
+            LoadScene(TitleSceneName);
+            return;
+        }
+        if (CurrLevel.MainCamera?.GetComponent<CameraController2D>() is CameraController2D pan)
         {
             pan.Stick = Stick;
         }

@@ -26,7 +26,11 @@ public static class ReplayFile
     /// <summary>Reads a replay file; a missing or unreadable file is refused like a broken one.</summary>
     public static Replay Load(string path)
     {
-        string name = Path.GetFileName(path);
+        string name = Path.GetFileName(Path.TrimEndingDirectorySeparator(path));
+        if (Directory.Exists(path))
+        {
+            throw new ReplayException(name, 0, $"is a folder, not a replay file: give the path of a {Extension} file");
+        }
         string text;
         try
         {
@@ -118,6 +122,10 @@ public static class ReplayFile
         public void Line(int number, string raw)
         {
             _lineNumber = number;
+            if (ControlCharacter(raw) is int column)
+            {
+                throw Fail($"holds a control character (code {(int)raw[column]}) in column {column + 1}; a replay is plain text");
+            }
             int hash = raw.IndexOf('#');
             string content = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (content.Length == 0)
@@ -355,13 +363,28 @@ public static class ReplayFile
             return value;
         }
 
+        /// <summary>A decimal number, also in exponent form (2.5e1); one too large for a float is infinite, so the range checks refuse it.</summary>
         private float Number(string word)
         {
-            if (!float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value))
+            if (!float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                    CultureInfo.InvariantCulture, out float value) || float.IsNaN(value))
             {
                 throw Fail($"\"{word}\" is not a number");
             }
             return value;
+        }
+
+        /// <summary>The index of the first character below a space other than a tab or a carriage return, or null.</summary>
+        private static int? ControlCharacter(string raw)
+        {
+            for (int i = 0; i < raw.Length; i++)
+            {
+                if (raw[i] < ' ' && raw[i] is not '\t' and not '\r')
+                {
+                    return i;
+                }
+            }
+            return null;
         }
 
         private static bool LooksLikeNumber(string word) =>

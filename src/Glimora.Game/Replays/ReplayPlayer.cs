@@ -5,6 +5,7 @@ using Glimora.Engine.Hosting;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Drawing;
+using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Replays;
@@ -14,7 +15,8 @@ namespace Glimora.Game.Replays;
 /// feeds the strokes as real pointer input at their level times (level time = game time since the
 /// game scene was loaded), each world point turned into screen pixels through the sketch board's
 /// camera just before the frame it lands on. Then it steps fixed frames until the level is complete,
-/// is lost, or the replay's end passes. Same runtime seed, same replay: same result.
+/// is lost, or the replay's end passes. Same runtime seed, same replay: same result, whatever the
+/// saves hold (no costume is lent, and the stored progress opens no brush).
 /// <para>A finger's drag begins where it first moves, so the finger goes down a pixel beside the
 /// first point one frame before the stroke's time and moves onto it at that time: the line starts
 /// exactly at the first point. One pointer event per frame: each later point moves the finger on
@@ -61,6 +63,10 @@ public static class ReplayPlayer
 
         EngineRuntime runtime = host.Runtime;
         Level.Reset(runtime); // a replay always starts the level fresh, never from a checkpoint
+        if (runtime.Services.Get<GiftManager>() is GiftManager gifts)
+        {
+            gifts.LendsCostumes = false; // the same play whatever costumes the saves hold
+        }
         levels.Open(levelIndex);
         runtime.Scenes.Load(GameSceneName);
         return new Run(host, levels, levelIndex, replay).Play();
@@ -119,7 +125,7 @@ public static class ReplayPlayer
             _host.Step(); // the game manager creates the level on the scene's first frame
             _manager = _runtime.Services.Get<GameManager>();
             _level = _manager?.CurrLevel
-                ?? throw new InvalidOperationException($"Level {_levelIndex + 1} (\"{_levels.Info[_levelIndex].Id}\") could not be created in {GameSceneName}.");
+                ?? throw new ReplayException(_replay.FileName, 0, $"could not be played: level {_levelIndex + 1} (\"{_levels.Info[_levelIndex].Id}\") did not start in {GameSceneName} (the log says why)");
             float end = _replay.EndSeconds ?? _level.BestTime + DefaultOvertimeSeconds;
             int next = 0;
             while (true)
@@ -276,7 +282,7 @@ public static class ReplayPlayer
         /// <summary>
         /// Why a stroke's brush cannot be used here, or null. A brush behind an <see cref="InkUnlock"/>
         /// is open on the levels from its unlock level on, as for a player who came through the levels
-        /// in order, or when the stored progress has reached it.
+        /// in order; the stored progress plays no part, so the saves never change a replay.
         /// </summary>
         private string? Locked(int stroke)
         {
@@ -286,7 +292,7 @@ public static class ReplayPlayer
             foreach (InkUnlock unlock in unlocks)
             {
                 // The brush selector names each brush's toggle after the brush.
-                if (unlock.Name == brush.Id && Math.Max(_levelIndex, _levels.NextLevel) < unlock.UnlockAtLevel)
+                if (unlock.Name == brush.Id && _levelIndex < unlock.UnlockAtLevel)
                 {
                     return $"the {ReplayFile.BrushToken(brush.Id)} brush (line {_replay.Strokes[stroke].Line}) opens from level {unlock.UnlockAtLevel + 1} on";
                 }
