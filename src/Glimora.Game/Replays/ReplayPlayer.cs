@@ -63,12 +63,13 @@ public static class ReplayPlayer
 
         EngineRuntime runtime = host.Runtime;
         Level.Reset(runtime); // a replay always starts the level fresh, never from a checkpoint
+        levels.Open(levelIndex);
+        runtime.Scenes.Load(GameSceneName);
+        // The scene made the gift manager; the walkers borrow from it only once the level runs.
         if (runtime.Services.Get<GiftManager>() is GiftManager gifts)
         {
             gifts.LendsCostumes = false; // the same play whatever costumes the saves hold
         }
-        levels.Open(levelIndex);
-        runtime.Scenes.Load(GameSceneName);
         return new Run(host, levels, levelIndex, replay).Play();
     }
 

@@ -33,6 +33,11 @@ public sealed class ReplayFileTests
         { Head + "end 0\n", 2, "end must lie above 0" },
         { Head + "end 5\nstroke ink at 6\n1 2\nup\n", 3, "after the replay ends" },
         { Head + "stroke ink at 1\n200000 2\nup\n", 3, "too far out" },
+        { Head + "stroke ink at 1\n2e5 2\nup\n", 3, "\"2e5\" lies too far out" },
+        { Head + "stroke ink at 1e39\n", 2, "\"1e39\" seconds is longer than a replay may last" },
+        { Head + "end 1.5e4\n", 2, "\"1.5e4\" seconds is longer than a replay may last" },
+        { Head + "stroke ink at 1\n1 2\0\nup\n", 3, "holds a control character (code 0) in column 4" },
+        { Head + "level a\u0007b\n", 2, "holds a control character (code 7)" },
     };
 
     [Theory]
