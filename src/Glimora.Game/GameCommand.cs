@@ -112,6 +112,11 @@ public static class GameCommand
 
     private static int RunScene(CommandLine options, TextWriter errors, Func<EngineRuntime, CommandLine, int> openWindow)
     {
+        if (options.ScreenshotFile is string screenshot && Directory.Exists(screenshot))
+        {
+            errors.WriteLine($"--screenshot {screenshot}: is a folder; give the name of the PNG file to write, such as {Path.Combine(screenshot, "shot.png")}");
+            return 2;
+        }
         DataFolders folders = DataFolders.Resolve(options.DataDirectory);
         GameSettings settings;
         try

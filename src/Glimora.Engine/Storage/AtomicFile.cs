@@ -3,20 +3,53 @@ namespace Glimora.Engine.Storage;
 /// <summary>
 /// Writes files so that a crash mid-write never leaves a half-written file: the bytes go to a
 /// temporary file beside the target, are flushed to disk, and the temporary file is renamed over it.
+/// A write that fails (a full disk, a folder in the way, no permission) removes its temporary file
+/// and throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>; the target
+/// keeps its old content.
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
+    public static string TemporaryOf(string path) => path + ".tmp";
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{path} is a folder, so no file can be written in its place.");
+        }
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
-        string temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        string temporary = TemporaryOf(path);
+        bool opened = false;
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                opened = true;
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception problem) when (opened && problem is IOException or UnauthorizedAccessException)
+        {
+            // Only a temporary file this write made is removed: one it could not create is not ours.
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string temporary)
+    {
+        try
+        {
+            File.Delete(temporary);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Diagnostics.Log.Warning($"Could not remove the temporary file {temporary}: {problem.Message}");
+        }
     }
 
     public static void WriteAllText(string path, string text) =>
