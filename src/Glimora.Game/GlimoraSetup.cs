@@ -57,6 +57,7 @@ public static class GlimoraSetup
         runtime.Scenes.Register(UiLab.Name, UiLab.Build);
         runtime.Scenes.Register(PanelLab.Name, PanelLab.Build);
         runtime.Scenes.Register(NetLab.Name, NetLab.Build);
+        SaveNotice.Add(runtime);
         return content;
     }
 }

@@ -37,6 +37,7 @@ public sealed class GameCommandTests : IDisposable
     [InlineData(2, "--frames 0", "--frames needs a whole number above 0, got \"0\".", true)]
     [InlineData(2, "--screenshot x.png", "--screenshot needs --frames N", true)]
     [InlineData(2, "--what", "Unknown option \"--what\".", true)]
+    [InlineData(2, "--screenshot /tmp --frames 5", "--screenshot /tmp: is a folder; give the name of the PNG file to write", false)]
     [InlineData(2, "--headless --frames 5 --scene Nowhere", "There is no scene named \"Nowhere\". Scenes: ", false)]
     [InlineData(2, "--headless --frames 5 --level 99", "There is no level 99; the catalogue has levels 1 to ", false)]
     [InlineData(2, "--headless --frames 5 --play-sound NOPE", "There is no sound named \"NOPE\". Sounds: ", false)]

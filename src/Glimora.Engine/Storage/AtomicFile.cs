@@ -16,7 +16,7 @@ public static class AtomicFile
     {
         if (Directory.Exists(path))
         {
-            throw new IOException($"{path} is a folder, so no file can be written in its place.");
+            throw new IOException($"{Path.GetFileName(path)} is a folder where the file should be.");
         }
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);

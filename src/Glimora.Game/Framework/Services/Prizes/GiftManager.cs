@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Storage;
 using Glimora.Game.Framework.Services.Prizes.Nrbf;
 
 namespace Glimora.Game.Framework.Services.Prizes;
@@ -253,6 +254,10 @@ public sealed partial class GiftManager : Component
         if (GiftsFile.TryWrite(FilePath, BuildFileImage()))
         {
             _dirty = false;
+        }
+        else
+        {
+            SaveFailures.Of(Runtime).Report($"Could not save the gifts file {FilePath}");
         }
     }
 
