@@ -164,7 +164,10 @@ public static class ReplayPlayer
                             _runtime.Input.QueuePointerMove(PointerId, ScreenInView(step.World));
                             break;
                         case StepKind.Release:
-                            _runtime.Input.QueuePointerUp(PointerId, ScreenInView(step.World));
+                            // The mouse lifts where it last moved: a lift that carries the last point moves onto it first.
+                            Vector2 lift = ScreenInView(step.World);
+                            _runtime.Input.QueuePointerMove(PointerId, lift);
+                            _runtime.Input.QueuePointerUp(PointerId, lift);
                             break;
                     }
                 }

@@ -10,8 +10,9 @@ namespace Glimora.Game.Replays;
 /// "--record FILE": records the attempts at one level of the catalogue into a replay file. Every
 /// fresh load of the game scene on that level starts a new attempt (a <see cref="StrokeRecorder"/>
 /// on the sketch board); when the attempt ends, complete or lost, it is written, atomically. The
-/// file thus holds the last attempt that ended. <see cref="Close"/> (the window closing) also writes
-/// an attempt still under way when it drew something, or when nothing was written before. A level
+/// file thus holds the last attempt that ended. An attempt left before it ended (the menu, a restart)
+/// and <see cref="Close"/> (the window closing) write an attempt still under way when it drew
+/// something, or when nothing was written before. A level
 /// resumed from a checkpoint is not recorded: a replay always starts the level fresh.
 /// </summary>
 public sealed class ReplayRecorder
@@ -48,13 +49,31 @@ public sealed class ReplayRecorder
         _runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         if (_attempt is StrokeRecorder attempt && !attempt.IsDestroyed)
         {
-            attempt.EndStroke();
-            if (attempt.Recording.StrokeCount > 0 || !_written)
-            {
-                Save(attempt.Recording, "the window closed before the level ended");
-            }
+            SaveUnfinished(attempt, "the window closed before the level ended");
         }
         _attempt = null;
+    }
+
+    /// <summary>
+    /// The attempt's scene went before the level ended (Escape, Menu; a restart): written as the
+    /// window's closing would, so leaving through the menu and quitting keeps what was drawn.
+    /// </summary>
+    internal void Abandoned(StrokeRecorder attempt)
+    {
+        if (attempt == _attempt)
+        {
+            SaveUnfinished(attempt, "the level was left before it ended");
+            _attempt = null;
+        }
+    }
+
+    private void SaveUnfinished(StrokeRecorder attempt, string note)
+    {
+        attempt.EndStrokeAt(_runtime.Clock.Time - attempt.StartSeconds);
+        if (attempt.Recording.StrokeCount > 0 || !_written)
+        {
+            Save(attempt.Recording, note);
+        }
     }
 
     /// <summary>An attempt ended: write it.</summary>
