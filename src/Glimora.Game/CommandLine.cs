@@ -11,7 +11,9 @@ public sealed record CommandLine
         Usage: Glimora [options]
           --help                 show this text and exit
           --scene NAME           open the scene NAME instead of the title screen
-          --level N              play level N of the catalogue (1 = the first) in GameScene
+          --level N              play level N in GameScene: 1 = the first shipped level; the player's
+                                 own levels (the data folder's "levels") are numbered after them
+          --level FILE.level     play the level file FILE.level in GameScene (also with --replay)
           --data-dir DIR         keep settings, saves and caches under DIR (also: GLIMORA_HOME)
           --screenshot FILE      save a PNG of the window after --frames frames, then exit
           --frames N             number of frames to run before a screenshot or a headless exit
@@ -42,12 +44,21 @@ public sealed record CommandLine
     /// <summary>The scene that plays levels.</summary>
     public const string GameSceneName = "GameScene";
 
+    /// <summary>What --level takes as a file rather than a number.</summary>
+    public const string LevelFileExtension = ".level";
+
     public bool Help { get; init; }
 
     public string? Scene { get; init; }
 
-    /// <summary>Level number from 1 in the catalogue's play order, or null.</summary>
+    /// <summary>Level number from 1 in the catalogue's play order (the user levels after the shipped ones), or null.</summary>
     public int? Level { get; init; }
+
+    /// <summary>A level file to play (--level FILE.level), or null.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Whether --level names a level, by number or by file.</summary>
+    public bool HasLevel => Level is not null || LevelFile is not null;
 
     public string? DataDirectory { get; init; }
 
@@ -104,7 +115,7 @@ public sealed record CommandLine
             {
                 "--help" or "-h" => result with { Help = true },
                 "--scene" => result with { Scene = Value() },
-                "--level" => result with { Level = PositiveInt(arg, Value()) },
+                "--level" => LevelChoice(result, arg, Value()),
                 "--data-dir" => result with { DataDirectory = Value() },
                 "--screenshot" => result with { ScreenshotFile = Value() },
                 "--frames" => result with { Frames = PositiveInt(arg, Value()) },
@@ -127,15 +138,15 @@ public sealed record CommandLine
         {
             throw new FormatException("--screenshot needs --frames N to know when to take the picture.");
         }
-        if (result.Level is not null && result.Scene is not null && result.Scene != GameSceneName)
+        if (result.HasLevel && result.Scene is not null && result.Scene != GameSceneName)
         {
             throw new FormatException($"--level plays in {GameSceneName}; leave out --scene {result.Scene}.");
         }
         if (result.ReplayFile is not null)
         {
-            if (!result.Headless || result.Level is null)
+            if (!result.Headless || !result.HasLevel)
             {
-                throw new FormatException("--replay plays a level without a window: use --headless --level N --replay FILE.");
+                throw new FormatException("--replay plays a level without a window: use --headless --level N --replay FILE (or --level FILE.level).");
             }
             if (result.Frames is not null || result.RecordFile is not null || result.Scene is not null)
             {
@@ -143,7 +154,7 @@ public sealed record CommandLine
             }
         }
         if (result.SoakMinutes is not null && (!result.Headless || result.ReplayFile is not null || result.Frames is not null
-            || result.Level is not null || result.Scene is not null || result.ConsolePort is not null))
+            || result.HasLevel || result.Scene is not null || result.ConsolePort is not null))
         {
             throw new FormatException("--soak picks its own levels and runs for its minutes: use --headless --soak MINUTES (with --seed N if you like).");
         }
@@ -151,7 +162,7 @@ public sealed record CommandLine
         {
             throw new FormatException("--trace goes with a replay: --headless --level N --replay FILE --trace.");
         }
-        if (result.RecordFile is not null && (result.Headless || result.Level is null))
+        if (result.RecordFile is not null && (result.Headless || !result.HasLevel))
         {
             throw new FormatException("--record records the strokes drawn in the window: use --level N --record FILE, without --headless.");
         }
@@ -184,6 +195,11 @@ public sealed record CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535
             ? port
             : throw new FormatException($"--console needs a port from 0 to 65535, got \"{text}\".");
+
+    private static CommandLine LevelChoice(CommandLine result, string option, string value) =>
+        value.EndsWith(LevelFileExtension, StringComparison.OrdinalIgnoreCase)
+            ? result with { LevelFile = value, Level = null }
+            : result with { Level = PositiveInt(option, value), LevelFile = null };
 
     private static double Minutes(string option, string text) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value > 0 && value <= 7 * 24 * 60

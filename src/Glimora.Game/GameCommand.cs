@@ -3,6 +3,7 @@ using Glimora.Engine.Diagnostics;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
 using Glimora.Game.Framework.Settings;
+using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Remote;
 using Glimora.Game.Replays;
@@ -67,13 +68,14 @@ public static class GameCommand
         }
         if (options.ReplayFile is string replayFile)
         {
-            var request = new ReplayRequest(replayFile, options.Level!.Value)
+            var request = new ReplayRequest(replayFile, options.Level ?? 0)
             {
+                LevelFile = options.LevelFile,
                 Seed = options.Seed,
                 DataDirectory = options.DataDirectory,
                 Trace = options.Trace,
             };
-            return ReplayCommand.Run(request, runtime => ConfigureForReplay(runtime, options.Settings), output, errors);
+            return ReplayCommand.Run(request, runtime => ConfigureForReplay(runtime, options.Settings, options.LevelFile), output, errors);
         }
         if (options.SoakMinutes is double minutes)
         {
@@ -83,11 +85,17 @@ public static class GameCommand
     }
 
     /// <summary>A replay's runtime: its own (throwaway) settings folder, the command line's overrides, the whole game.</summary>
-    private static Levels ConfigureForReplay(EngineRuntime runtime, IReadOnlyList<string> overrides)
+    private static Levels ConfigureForReplay(EngineRuntime runtime, IReadOnlyList<string> overrides, string? levelFile = null)
     {
         runtime.Services.Set(GameSettings.Load(runtime.Folders, overrides));
-        return GlimoraSetup.Configure(runtime).Levels;
+        return Configure(runtime, levelFile).Levels;
     }
+
+    /// <summary>The whole game: the shipped levels, the player's own and a level file named by --level, last.</summary>
+    private static GameContent Configure(EngineRuntime runtime, string? levelFile) =>
+        levelFile is null
+            ? GlimoraSetup.Configure(runtime)
+            : GlimoraSetup.Configure(runtime, LevelCatalogue.Load(userFolder: LevelCatalogue.UserFolder(runtime.Folders), levelFile: levelFile));
 
     /// <summary>
     /// Runs frames paced to real time, as a window would, until the game is asked to quit (the
@@ -134,16 +142,18 @@ public static class GameCommand
         {
             runtime.Display.SetScreenSize(screenWidth, screenHeight);
         }
-        GameContent content = GlimoraSetup.Configure(runtime);
-        string scene = options.Scene ?? (options.Level is null ? GlimoraSetup.FirstScene : CommandLine.GameSceneName);
-        if (options.Level is int level)
+        GameContent content = Configure(runtime, options.LevelFile);
+        string scene = options.Scene ?? (options.HasLevel ? CommandLine.GameSceneName : GlimoraSetup.FirstScene);
+        // A level file from the command line is the catalogue's last level.
+        int? level = options.LevelFile is null ? options.Level : content.Levels.NumberedLevels;
+        if (level is int number)
         {
-            if (content.Levels.MissingLevelMessage(level) is string missing)
+            if (content.Levels.MissingNumberMessage(number) is string missing)
             {
                 errors.WriteLine(missing);
                 return 2;
             }
-            content.Levels.Open(level - 1);
+            content.Levels.OpenNumber(number);
         }
         if (!runtime.Scenes.IsRegistered(scene))
         {
@@ -153,7 +163,7 @@ public static class GameCommand
         ReplayRecorder? recorder = null;
         if (options.RecordFile is string recordFile)
         {
-            recorder = new ReplayRecorder(runtime, content.Levels, options.Level!.Value - 1, recordFile);
+            recorder = new ReplayRecorder(runtime, content.Levels, level!.Value - 1, recordFile);
             // Fixed frames of the headless player's length, whatever the quality preset asks, so the
             // recording plays back frame for frame.
             runtime.Display.PinnedFrameRate = (int)MathF.Round(1f / HeadlessHost.DefaultFrameSeconds);

@@ -44,18 +44,19 @@ public static class ReplayPlayer
     /// <summary>An event is due on a frame whose level time reaches its time within this (seconds).</summary>
     private const float DueSlack = 1e-4f;
 
-    /// <summary>Plays <paramref name="replay"/> on level <paramref name="levelIndex"/> (from 0) of <paramref name="levels"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="replay"/> on level <paramref name="levelIndex"/> (from 0) of
+    /// <paramref name="levels"/>: a shipped level, or past them one of the player's own.
+    /// </summary>
     /// <exception cref="ReplayException">The replay names another level or a brush the game does not have.</exception>
     public static ReplayResult Play(HeadlessHost host, Levels levels, int levelIndex, Replay replay)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(replay);
-        if (levelIndex < 0 || levelIndex >= levels.TotalLevels)
-        {
-            throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The catalogue has levels 0 to {levels.TotalLevels - 1}.");
-        }
-        string levelId = levels.Info[levelIndex].Id;
+        LevelInfo info = levels.InfoOfNumber(levelIndex + 1)
+            ?? throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The catalogue has playable levels 0 to {levels.NumberedLevels - 1}.");
+        string levelId = info.Id;
         if (replay.LevelId is string wanted && wanted != levelId)
         {
             throw new ReplayException(replay.FileName, 0, $"was made for level \"{wanted}\", not for level {levelIndex + 1} (\"{levelId}\")");
@@ -63,7 +64,7 @@ public static class ReplayPlayer
 
         EngineRuntime runtime = host.Runtime;
         Level.Reset(runtime); // a replay always starts the level fresh, never from a checkpoint
-        levels.Open(levelIndex);
+        levels.OpenNumber(levelIndex + 1);
         runtime.Scenes.Load(GameSceneName);
         // The scene made the gift manager; the walkers borrow from it only once the level runs.
         if (runtime.Services.Get<GiftManager>() is GiftManager gifts)
@@ -126,7 +127,7 @@ public static class ReplayPlayer
             _host.Step(); // the game manager creates the level on the scene's first frame
             _manager = _runtime.Services.Get<GameManager>();
             _level = _manager?.CurrLevel
-                ?? throw new ReplayException(_replay.FileName, 0, $"could not be played: level {_levelIndex + 1} (\"{_levels.Info[_levelIndex].Id}\") did not start in {GameSceneName} (the log says why)");
+                ?? throw new ReplayException(_replay.FileName, 0, $"could not be played: level {_levelIndex + 1} (\"{_levels.InfoOfNumber(_levelIndex + 1)?.Id}\") did not start in {GameSceneName} (the log says why)");
             float end = _replay.EndSeconds ?? _level.BestTime + DefaultOvertimeSeconds;
             int next = 0;
             while (true)
@@ -242,7 +243,7 @@ public static class ReplayPlayer
         private float TimerSeconds() =>
             _runtime.Services.Get<Timer>() is Timer timer ? MathF.Max(0f, timer.DeltaTime) : 0f;
 
-        private int StoredStars() => _levelIndex < _levels.Stars.Length ? _levels.Stars[_levelIndex] : 0;
+        private int StoredStars() => _levels.StarsOfNumber(_levelIndex + 1);
 
         /// <summary>Each stroke's brush as an index into the board's brushes; an unknown one refuses the replay.</summary>
         private int[] ResolveBrushes()

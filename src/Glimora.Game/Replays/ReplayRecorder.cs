@@ -23,16 +23,16 @@ public sealed class ReplayRecorder
     private StrokeRecorder? _attempt;
     private bool _written;
 
-    /// <param name="levelIndex">The level to record, from 0.</param>
+    /// <param name="levelIndex">The level to record, from 0 (the player's own levels after the shipped ones).</param>
     /// <param name="path">The replay file to write.</param>
     public ReplayRecorder(EngineRuntime runtime, Levels levels, int levelIndex, string path)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (levelIndex < 0 || levelIndex >= levels.TotalLevels)
+        if (levels.InfoOfNumber(levelIndex + 1) is null)
         {
-            throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The catalogue has levels 0 to {levels.TotalLevels - 1}.");
+            throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The catalogue has playable levels 0 to {levels.NumberedLevels - 1}.");
         }
         _runtime = runtime;
         _levels = levels;
@@ -42,6 +42,8 @@ public sealed class ReplayRecorder
     }
 
     public string Path { get; }
+
+    private string LevelId => _levels.InfoOfNumber(_levelIndex + 1)!.Id;
 
     /// <summary>Writes the attempt under way if it drew something or nothing was written yet; stops recording.</summary>
     public void Close()
@@ -89,7 +91,7 @@ public sealed class ReplayRecorder
     private void OnSceneLoaded(Scene scene)
     {
         _attempt = null;
-        if (scene.Name != ReplayPlayer.GameSceneName || _levels.CurrLevel != _levelIndex)
+        if (scene.Name != ReplayPlayer.GameSceneName || _levels.CurrentNumber != _levelIndex + 1)
         {
             return;
         }
@@ -107,7 +109,7 @@ public sealed class ReplayRecorder
         {
             Owner = this,
             Board = board,
-            Recording = new ReplayRecording(_levels.Info[_levelIndex].Id),
+            Recording = new ReplayRecording(LevelId),
             StartSeconds = _runtime.Clock.Time,
         });
     }
@@ -115,7 +117,7 @@ public sealed class ReplayRecorder
     private void Save(ReplayRecording attempt, string? note)
     {
         string name = System.IO.Path.GetFileName(Path);
-        var comment = new List<string> { $"recorded on level {_levelIndex + 1} ({_levels.Info[_levelIndex].Id})" };
+        var comment = new List<string> { $"recorded on level {_levelIndex + 1} ({LevelId})" };
         if (note is not null)
         {
             comment.Add(note);
