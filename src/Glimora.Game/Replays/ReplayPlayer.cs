@@ -59,7 +59,7 @@ public static class ReplayPlayer
         string levelId = info.Id;
         if (replay.LevelId is string wanted && wanted != levelId)
         {
-            throw new ReplayException(replay.FileName, 0, $"was made for level \"{wanted}\", not for level {levelIndex + 1} (\"{levelId}\")");
+            throw new ReplayException(replay.FileName, 0, $"was made for level \"{ReplayFile.Quoted(wanted)}\", not for level {levelIndex + 1} (\"{levelId}\")");
         }
 
         EngineRuntime runtime = host.Runtime;
@@ -277,7 +277,7 @@ public static class ReplayPlayer
                         names[b] = ReplayFile.BrushToken(brushes[b].Id);
                     }
                     throw new ReplayException(_replay.FileName, stroke.Line,
-                        $"there is no brush \"{stroke.Brush}\"; the brushes are {string.Join(", ", names)} (or their numbers, 0 to {brushes.Length - 1})");
+                        $"there is no brush \"{ReplayFile.Quoted(stroke.Brush)}\"; the brushes are {string.Join(", ", names)} (or their numbers, 0 to {brushes.Length - 1})");
                 }
                 resolved[i] = index;
             }
