@@ -56,6 +56,21 @@ public static class AtomicFile
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>
+    /// Removes the temporary file a write of <paramref name="path"/> left when the process was
+    /// killed in the middle of it; the file itself is then still the old one. Called when a file
+    /// is opened, before anything writes it again.
+    /// </summary>
+    public static void RemoveStaleTemporary(string path)
+    {
+        string temporary = TemporaryOf(path);
+        if (File.Exists(temporary))
+        {
+            TryDelete(temporary);
+            Diagnostics.Log.Info($"Removed {temporary}, left by a save that was cut short; {Path.GetFileName(path)} is as it was saved before.");
+        }
+    }
+
+    /// <summary>
     /// Moves a file that could not be read out of the way as "name.damaged" (replacing an older
     /// one), so it is kept for inspection and never overwritten by the next save.
     /// </summary>

@@ -31,6 +31,7 @@ public sealed class PreferencesStore
     public static PreferencesStore Open(string path)
     {
         var store = new PreferencesStore(path);
+        AtomicFile.RemoveStaleTemporary(path);
         if (File.Exists(path))
         {
             try

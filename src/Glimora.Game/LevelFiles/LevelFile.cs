@@ -397,7 +397,7 @@ public static class LevelFile
             }
             return number >= min && number <= max
                 ? number
-                : throw Fail(line, $"{field} {value} is out of range; it must be from {min} to {max}");
+                : throw Fail(line, $"{field} {Quoted(value)} is out of range; it must be from {min} to {max}");
         }
 
         private float Number(int line, string field, string value, float min = float.MinValue, float max = float.MaxValue)
@@ -410,7 +410,7 @@ public static class LevelFile
             }
             if (number < min || number > max)
             {
-                throw Fail(line, $"{field} {value} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+                throw Fail(line, $"{field} {Quoted(value)} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
             }
             return number;
         }

@@ -55,7 +55,7 @@ public sealed class LevelObject
         }
         if (value < min || value > max)
         {
-            throw Fail($"{key}={text} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+            throw Fail($"{key}={LevelFile.Quoted(text)} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
         }
         return value;
     }

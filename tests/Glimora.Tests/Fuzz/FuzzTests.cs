@@ -115,7 +115,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
         {
             if (problem.Message.Length > 2000)
             {
-                return $"refused with a message of {problem.Message.Length} characters";
+                return $"refused with a message of {problem.Message.Length} characters: {problem.Message[..200]}…";
             }
         }
         catch (Exception problem)

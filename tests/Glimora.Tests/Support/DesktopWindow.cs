@@ -106,7 +106,8 @@ public static class DesktopWindow
         }
     }
 
-    private static string DotnetHost =>
+    /// <summary>The dotnet host that runs the built game.</summary>
+    public static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static string? FindOnPath(string program)

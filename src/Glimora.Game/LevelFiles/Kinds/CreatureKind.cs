@@ -21,7 +21,7 @@ public abstract class CreatureKind : LevelObjectKind
         {
             "left" => true,
             "right" => false,
-            _ => throw placed.Fail($"facing=\"{facing}\" is not a side; write facing=left or facing=right"),
+            _ => throw placed.Fail($"facing=\"{LevelFile.Quoted(facing)}\" is not a side; write facing=left or facing=right"),
         };
     }
 
