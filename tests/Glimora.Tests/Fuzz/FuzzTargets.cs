@@ -21,6 +21,11 @@ internal static class FuzzTargets
 
     private const string Prefs = """{"int":{"NextLevel":4,"quality":2},"float":{"volume.bgm":0.5,"volume.sfx":1},"string":{"Stars":"3|2|1|0","UserLevel.a.level.Stars":"2"}}""";
 
+    private static readonly string[] ConsoleCommands =
+    [
+        "help", "level 1", "level 2\nstroke 11.15 6.2 17 6.2", "pause\ncontinue", "restart", "screenshot shot", "level 99", "stroke 1 2", "level 3\nquit",
+    ];
+
     private const string Lines = "help\nlevel 3\r\ndraw 1 2 3 4 5 6\rtrace on\n\uFEFFstatus\n\n";
 
     private static readonly string[] Overrides = ["network.offline=true", "ads.network.loadSeconds=2.5", "social.vimeo=https://line.example", "net.console=false\nnet.port=6321"];
@@ -44,6 +49,7 @@ internal static class FuzzTargets
         FuzzTarget.Text("settings overrides", () => Overrides, text => GameSettings.Parse(Defaults.Value, null, text.Split('\n')), typeof(SettingsException)),
         FuzzTarget.Text("news documents", () => News, text => NotificationManager.Notifications.Parse(text)),
         FuzzTarget.Bytes("lines on sockets", () => [Utf8(Lines)], ReadLines),
+        FuzzTarget.Bytes("console over a socket", () => ConsoleCommands.Select(Utf8), input => ConsoleRig.Shared.Send(input)),
     ];
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
