@@ -8,21 +8,23 @@ namespace Glimora.Tests.Fuzz;
 
 /// <summary>
 /// The remote console of a headless game, reached over a loopback socket: each input goes out as
-/// raw bytes, then a marker command; frames run until the marker's answer comes back. An input the
-/// server drops the connection for (a line over its limit) is its documented refusal; the rig then
-/// connects again. One rig serves the whole test run.
+/// raw bytes, then a marker command; frames run until the marker's answer comes back (20 s at most,
+/// past which the input counts as a hang). The console
+/// takes one guest and drops one that sends a line over its limit (its documented refusal); a
+/// dropped rig makes way for a fresh game with a fresh console for the next input.
 /// </summary>
-internal sealed class ConsoleRig
+internal sealed class ConsoleRig : IDisposable
 {
-    private const int MaxFrames = 900;
+    /// <summary>The answer travels through the socket threads: frames run until it came, this long at most.</summary>
+    private static readonly TimeSpan MostWait = TimeSpan.FromSeconds(20);
 
-    private static readonly Lazy<ConsoleRig> _shared = new(() => new ConsoleRig());
+    private static ConsoleRig? _current;
 
     private readonly TestRuntime _test = new();
-    private readonly int _port;
+    private readonly TcpClient _client;
+    private readonly NetworkStream _stream;
     private readonly byte[] _read = new byte[64 * 1024];
     private readonly StringBuilder _answers = new();
-    private TcpClient? _client;
     private int _marker;
 
     private ConsoleRig()
@@ -30,56 +32,59 @@ internal sealed class ConsoleRig
         GameContent content = GlimoraSetup.Configure(_test.Runtime);
         RemoteConsole console = RemoteConsole.Open(_test.Runtime, content.Levels, port: 0);
         _test.Host.Step(); // the server binds on its first frame
-        _port = console.Server.BoundPort;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => _test.Dispose();
+        _client = new TcpClient("127.0.0.1", console.Server.BoundPort) { NoDelay = true };
+        _stream = _client.GetStream();
     }
 
-    public static ConsoleRig Shared => _shared.Value;
-
-    /// <summary>Sends <paramref name="input"/> as it is and waits for the console to have read past it.</summary>
-    public void Send(byte[] input)
+    /// <summary>Sends <paramref name="input"/> to the console of the current rig (a new one after a drop).</summary>
+    public static void Send(byte[] input)
     {
-        if (_client is not { Connected: true })
+        _current ??= new ConsoleRig();
+        if (!_current.TrySend(input))
         {
-            _client?.Dispose();
-            _client = new TcpClient("127.0.0.1", _port) { NoDelay = true };
+            _current.Dispose();
+            _current = null;
         }
+    }
+
+    public void Dispose()
+    {
+        _client.Dispose();
+        _test.Dispose();
+    }
+
+    /// <summary>False when the console dropped this guest.</summary>
+    private bool TrySend(byte[] input)
+    {
         string marker = $"fuzz-marker-{++_marker}";
-        NetworkStream stream = _client.GetStream();
         try
         {
-            stream.Write(input);
-            stream.Write(Encoding.UTF8.GetBytes($"\n{marker}\n"));
+            _stream.Write(input);
+            _stream.Write(Encoding.UTF8.GetBytes($"\n{marker}\n"));
         }
         catch (IOException)
         {
-            _client.Dispose(); // the server dropped the peer: refused
-            return;
+            return false;
         }
         _answers.Clear();
-        for (int frame = 0; frame < MaxFrames; frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < MostWait)
         {
             _test.Host.Step();
-            while (stream.DataAvailable)
+            if (_client.Client.Poll(0, SelectMode.SelectRead))
             {
-                int count = stream.Read(_read);
+                int count = _client.Client.Available > 0 ? _stream.Read(_read) : 0;
                 if (count == 0)
                 {
-                    _client.Dispose();
-                    return;
+                    return false; // closed by the server
                 }
                 _answers.Append(Encoding.UTF8.GetString(_read, 0, count));
-            }
-            if (_answers.ToString().Contains($"\"{marker}\"", StringComparison.Ordinal))
-            {
-                return;
-            }
-            if (_client.Client.Poll(0, SelectMode.SelectRead) && !stream.DataAvailable)
-            {
-                _client.Dispose(); // closed by the server
-                return;
+                if (_answers.ToString().Contains($"\"{marker}\"", StringComparison.Ordinal))
+                {
+                    return true;
+                }
             }
         }
-        throw new TimeoutException($"the console did not answer within {MaxFrames} frames");
+        throw new TimeoutException($"the console did not answer within {MostWait.TotalSeconds} s");
     }
 }

@@ -33,6 +33,19 @@ internal sealed class FuzzTarget
     /// <summary>The file a loader reads, written into the scratch folder before each input; null for in-memory parsers.</summary>
     public string? FileName { get; private init; }
 
+    /// <summary>
+    /// Wall-clock seconds one input may take before it counts as a hang. A target that runs game
+    /// frames bounds each input itself (and throws past its bound), so it gets more room here.
+    /// </summary>
+    public double HangSeconds { get; private set; } = 10;
+
+    /// <summary>This target runs game frames and bounds each input itself: <paramref name="seconds"/> of wall clock before a hang.</summary>
+    public FuzzTarget RunsFrames(double seconds)
+    {
+        HangSeconds = seconds;
+        return this;
+    }
+
     /// <summary>Whether the loader's documented fallback moves a damaged file aside as "name.damaged" (unchanged).</summary>
     public bool MovesDamagedAside { get; private init; }
 

@@ -49,7 +49,7 @@ internal static class FuzzTargets
         FuzzTarget.Text("settings overrides", () => Overrides, text => GameSettings.Parse(Defaults.Value, null, text.Split('\n')), typeof(SettingsException)),
         FuzzTarget.Text("news documents", () => News, text => NotificationManager.Notifications.Parse(text)),
         FuzzTarget.Bytes("lines on sockets", () => [Utf8(Lines)], ReadLines),
-        FuzzTarget.Bytes("console over a socket", () => ConsoleCommands.Select(Utf8), input => ConsoleRig.Shared.Send(input)),
+        FuzzTarget.Bytes("console over a socket", () => ConsoleCommands.Select(Utf8), ConsoleRig.Send).RunsFrames(60),
     ];
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);

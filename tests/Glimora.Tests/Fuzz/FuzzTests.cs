@@ -21,9 +21,6 @@ public sealed class FuzzTests(ITestOutputHelper output)
 
     public const ulong DefaultSeed = 25;
 
-    /// <summary>One input taking longer than this is a hang.</summary>
-    public const double HangSeconds = 10;
-
     public static TheoryData<string> Targets => [.. FuzzTargets.All.Select(target => target.Name)];
 
     private static double Seconds => double.TryParse(Environment.GetEnvironmentVariable("GLIMORA_FUZZ_SECONDS"),
@@ -67,9 +64,9 @@ public sealed class FuzzTests(ITestOutputHelper output)
                     inputs++;
                 }
             });
-            if (await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(Seconds + HangSeconds))) != run)
+            if (await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(Seconds + target.HangSeconds))) != run)
             {
-                failure = $"hung on an input for over {HangSeconds} s";
+                failure = $"hung on an input for over {target.HangSeconds} s";
             }
             else
             {
@@ -122,7 +119,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
         {
             return $"{problem.GetType().Name}: {problem.Message}\n{problem.StackTrace}";
         }
-        if (clock.Elapsed.TotalSeconds > HangSeconds)
+        if (clock.Elapsed.TotalSeconds > target.HangSeconds)
         {
             return $"took {clock.Elapsed.TotalSeconds:0.0} s";
         }
