@@ -145,6 +145,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _sceneTarget.Present(_view, _runtime.Display.Quality.PointSampledTextures);
         GraphicsDevice.Viewport = new Viewport(_view);
         _uiDrawer!.Draw(_runtime, _view);
+        _drawer.DrawOverUi(_runtime);
         base.Draw(gameTime);
         FrameReader.CompleteCaptures(GraphicsDevice, _view, _runtime);
         ForgiveStall(started);
@@ -179,7 +180,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void SaveScreenshot(string file)
     {
         Engine.Rendering.Texture picture = FrameReader.ReadBackBuffer(GraphicsDevice);
-        Png.Save(picture, file);
+        try
+        {
+            Png.Save(picture, file);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the screenshot to {Path.GetFullPath(file)}: {problem.Message}");
+            ExitCode = 1;
+            return;
+        }
         Log.Info($"Saved a {picture.Width}x{picture.Height} screenshot to {Path.GetFullPath(file)} after {_framesDrawn} frames.");
     }
 

@@ -11,7 +11,9 @@ public sealed record CommandLine
         Usage: Glimora [options]
           --help                 show this text and exit
           --scene NAME           open the scene NAME instead of the title screen
-          --level N              play level N of the catalogue (1 = the first) in GameScene
+          --level N              play level N in GameScene: 1 = the first shipped level; the player's
+                                 own levels (the data folder's "levels") are numbered after them
+          --level FILE.level     play the level file FILE.level in GameScene (also with --replay)
           --data-dir DIR         keep settings, saves and caches under DIR (also: GLIMORA_HOME)
           --screenshot FILE      save a PNG of the window after --frames frames, then exit
           --frames N             number of frames to run before a screenshot or a headless exit
@@ -37,6 +39,10 @@ public sealed record CommandLine
           --export FILE          print the share code of FILE.level (with FILE.replay beside it,
                                  if any) or of FILE.replay alone (naming the level beside it) and
                                  exit, without a window
+          --soak MINUTES         with --headless: play random levels with random strokes, restarts,
+                                 pauses and checkpoints for MINUTES, checking after every frame that
+                                 ink is conserved, pools and memory stay bounded and nothing throws;
+                                 print a summary and exit 0, or 1 when a rule broke
           --seed N               seed of the game's random source (default 1)
           --screen WxH           act as if the display were W x H pixels (such as 2400x1080) when the
                                  quality presets pick their resolution; without a window 1920x1080
@@ -54,12 +60,21 @@ public sealed record CommandLine
     /// <summary>The scene that plays levels.</summary>
     public const string GameSceneName = "GameScene";
 
+    /// <summary>What --level takes as a file rather than a number.</summary>
+    public const string LevelFileExtension = ".level";
+
     public bool Help { get; init; }
 
     public string? Scene { get; init; }
 
-    /// <summary>Level number from 1 in the catalogue's play order, or null.</summary>
+    /// <summary>Level number from 1 in the catalogue's play order (the user levels after the shipped ones), or null.</summary>
     public int? Level { get; init; }
+
+    /// <summary>A level file to play (--level FILE.level), or null.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Whether --level names a level, by number or by file.</summary>
+    public bool HasLevel => Level is not null || LevelFile is not null;
 
     public string? DataDirectory { get; init; }
 
@@ -101,6 +116,8 @@ public sealed record CommandLine
 
     /// <summary>A level or replay file whose share code to print (--export), or null.</summary>
     public string? ExportFile { get; init; }
+    /// <summary>Minutes of real time to soak the game for (--soak), or null.</summary>
+    public double? SoakMinutes { get; init; }
 
     /// <summary>The display size to report instead of the real one (--screen), or null.</summary>
     public (int Width, int Height)? Screen { get; init; }
@@ -139,7 +156,7 @@ public sealed record CommandLine
             {
                 "--help" or "-h" => result with { Help = true },
                 "--scene" => result with { Scene = Value() },
-                "--level" => result with { Level = PositiveInt(arg, Value()) },
+                "--level" => LevelChoice(result, arg, Value()),
                 "--data-dir" => result with { DataDirectory = Value() },
                 "--screenshot" => result with { ScreenshotFile = Value() },
                 "--frames" => result with { Frames = PositiveInt(arg, Value()) },
@@ -156,6 +173,7 @@ public sealed record CommandLine
                 "--verify" => result with { VerifyPaths = [.. result.VerifyPaths, Value(), .. MoreValues()] },
                 "--stars" => result with { Stars = PositiveInt(arg, Value()) is int stars and <= 3
                     ? stars : throw new FormatException("--stars needs 1, 2 or 3.") },
+                "--soak" => result with { SoakMinutes = Minutes(arg, Value()) },
                 "--screen" => result with { Screen = ScreenSize(Value()) },
                 "--safe-area" => result with { SafeArea = SafeAreaRect(Value()) },
                 "--seed" => result with { Seed = ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
@@ -167,14 +185,14 @@ public sealed record CommandLine
         {
             throw new FormatException("--screenshot needs --frames N to know when to take the picture.");
         }
-        if (result.Level is not null && result.Scene is not null && result.Scene != GameSceneName)
+        if (result.HasLevel && result.Scene is not null && result.Scene != GameSceneName)
         {
             throw new FormatException($"--level plays in {GameSceneName}; leave out --scene {result.Scene}.");
         }
         if (result.ImportCode is not null || result.ExportFile is not null)
         {
             bool both = result.ImportCode is not null && result.ExportFile is not null;
-            bool others = result.Level is not null || result.Scene is not null || result.ReplayFile is not null
+            bool others = result.HasLevel || result.Scene is not null || result.ReplayFile is not null
                 || result.RecordFile is not null || result.ScreenshotFile is not null || result.Frames is not null
                 || result.Headless || result.ConsolePort is not null;
             if (both || others)
@@ -184,9 +202,9 @@ public sealed record CommandLine
         }
         if (result.ReplayFile is not null)
         {
-            if (!result.Headless || result.Level is null)
+            if (!result.Headless || !result.HasLevel)
             {
-                throw new FormatException("--replay plays a level without a window: use --headless --level N --replay FILE.");
+                throw new FormatException("--replay plays a level without a window: use --headless --level N --replay FILE (or --level FILE.level).");
             }
             if (result.Frames is not null || result.RecordFile is not null || result.Scene is not null)
             {
@@ -199,7 +217,7 @@ public sealed record CommandLine
             {
                 throw new FormatException("--verify plays replays without a window: use --headless --verify PATH...");
             }
-            if (result.ReplayFile is not null || result.Level is not null || result.Frames is not null || result.RecordFile is not null
+            if (result.ReplayFile is not null || result.HasLevel || result.Frames is not null || result.RecordFile is not null || result.SoakMinutes is not null
                 || result.Scene is not null || result.Trace || result.ConsolePort is not null || result.DataDirectory is not null)
             {
                 throw new FormatException("--verify picks each replay's level from its name and keeps each run's progress apart; "
@@ -210,17 +228,22 @@ public sealed record CommandLine
         {
             throw new FormatException("--stars goes with --verify: --headless --verify PATH... --stars K.");
         }
+        if (result.SoakMinutes is not null && (!result.Headless || result.ReplayFile is not null || result.Frames is not null
+            || result.HasLevel || result.Scene is not null || result.ConsolePort is not null))
+        {
+            throw new FormatException("--soak picks its own levels and runs for its minutes: use --headless --soak MINUTES (with --seed N if you like).");
+        }
         if (result.Trace && result.ReplayFile is null)
         {
             throw new FormatException("--trace goes with a replay: --headless --level N --replay FILE --trace.");
         }
-        if (result.RecordFile is not null && (result.Headless || result.Level is null))
+        if (result.RecordFile is not null && (result.Headless || !result.HasLevel))
         {
             throw new FormatException("--record records the strokes drawn in the window: use --level N --record FILE, without --headless.");
         }
-        if (result.Headless && result.Frames is null && result.ReplayFile is null && result.ConsolePort is null && result.VerifyPaths.Count == 0)
+        if (result.Headless && result.Frames is null && result.ReplayFile is null && result.ConsolePort is null && result.VerifyPaths.Count == 0 && result.SoakMinutes is null)
         {
-            throw new FormatException("--headless needs --frames N (or --replay FILE, --verify PATH..., or --console PORT).");
+            throw new FormatException("--headless needs --frames N (or --replay FILE, --verify PATH..., --soak MINUTES, or --console PORT).");
         }
         if (result.ConsolePort is not null && result.ReplayFile is not null)
         {
@@ -262,6 +285,16 @@ public sealed record CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535
             ? port
             : throw new FormatException($"--console needs a port from 0 to 65535, got \"{text}\".");
+
+    private static CommandLine LevelChoice(CommandLine result, string option, string value) =>
+        value.EndsWith(LevelFileExtension, StringComparison.OrdinalIgnoreCase)
+            ? result with { LevelFile = value, Level = null }
+            : result with { Level = PositiveInt(option, value), LevelFile = null };
+
+    private static double Minutes(string option, string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value > 0 && value <= 7 * 24 * 60
+            ? value
+            : throw new FormatException($"{option} needs minutes above 0 (such as 60 or 0.5), got \"{text}\".");
 
     private static int PositiveInt(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0

@@ -7,6 +7,7 @@ using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 using Glimora.Game.Remote;
 using Glimora.Game.Replays;
+using Glimora.Game.Soak;
 using Glimora.Game.Sounds;
 
 namespace Glimora.Game;
@@ -15,12 +16,13 @@ namespace Glimora.Game;
 /// The game as its command line starts it. Every mode that needs no window runs here, so tests call
 /// it in-process; the platform head only brings the window. In order:
 /// <list type="number">
-/// <item>a command line that does not parse is refused with the reason and the usage (exit 2);</item>
+/// <item>a command line that does not parse is refused with one line, the reason and "see --help" (exit 2);</item>
 /// <item>--help prints the usage (exit 0);</item>
 /// <item>a --set naming no setting, or with a value of the wrong kind, is refused with the reason (exit 2);</item>
 /// <item>--import and --export bring in or print a share code (<see cref="ShareCommand"/>: exit 0 or 2);</item>
 /// <item>--replay plays a replay headless (<see cref="ReplayCommand"/>: exit 0, 1 or 2);</item>
 /// <item>--verify plays many replays side by side (<see cref="VerifyCommand"/>: exit 0, 1 or 2);</item>
+/// <item>--soak plays random levels headless for its minutes (<see cref="SoakCommand"/>: exit 0 or 1);</item>
 /// <item>otherwise a runtime is made and configured, the level and the scene are checked (exit 2
 /// when there is no such one), recording is set up, the scene loaded and the sound options applied;</item>
 /// <item>then --headless runs the frames and exits 0, and every other mode opens the head's window.</item>
@@ -48,8 +50,7 @@ public static class GameCommand
         }
         catch (FormatException problem)
         {
-            errors.WriteLine(problem.Message);
-            errors.WriteLine(CommandLine.Usage);
+            errors.WriteLine($"{problem.Message} (see --help)");
             return 2;
         }
         if (options.Help)
@@ -73,13 +74,18 @@ public static class GameCommand
         }
         if (options.ReplayFile is string replayFile)
         {
-            var request = new ReplayRequest(replayFile, options.Level!.Value)
+            var request = new ReplayRequest(replayFile, options.Level ?? 0)
             {
+                LevelFile = options.LevelFile,
                 Seed = options.Seed,
                 DataDirectory = options.DataDirectory,
                 Trace = options.Trace,
             };
-            return ReplayCommand.Run(request, runtime => ConfigureForReplay(runtime, options.Settings), output, errors);
+            return ReplayCommand.Run(request, runtime => ConfigureForReplay(runtime, options.Settings, options.LevelFile), output, errors);
+        }
+        if (options.SoakMinutes is double minutes)
+        {
+            return SoakCommand.Run(minutes, options.Seed, options.DataDirectory, runtime => ConfigureForReplay(runtime, options.Settings), output);
         }
         if (options.VerifyPaths.Count > 0)
         {
@@ -104,11 +110,17 @@ public static class GameCommand
     }
 
     /// <summary>A replay's runtime: its own (throwaway) settings folder, the command line's overrides, the whole game.</summary>
-    private static Levels ConfigureForReplay(EngineRuntime runtime, IReadOnlyList<string> overrides)
+    private static Levels ConfigureForReplay(EngineRuntime runtime, IReadOnlyList<string> overrides, string? levelFile = null)
     {
         runtime.Services.Set(GameSettings.Load(runtime.Folders, overrides));
-        return GlimoraSetup.Configure(runtime).Levels;
+        return Configure(runtime, levelFile).Levels;
     }
+
+    /// <summary>The whole game: the shipped levels, the player's own and a level file named by --level, last.</summary>
+    private static GameContent Configure(EngineRuntime runtime, string? levelFile) =>
+        levelFile is null
+            ? GlimoraSetup.Configure(runtime)
+            : GlimoraSetup.Configure(runtime, LevelCatalogue.Load(userFolder: LevelCatalogue.UserFolder(runtime.Folders), levelFile: levelFile));
 
     /// <summary>
     /// Runs frames paced to real time, as a window would, until the game is asked to quit (the
@@ -133,6 +145,11 @@ public static class GameCommand
 
     private static int RunScene(CommandLine options, TextWriter errors, Func<EngineRuntime, CommandLine, int> openWindow)
     {
+        if (options.ScreenshotFile is string screenshot && Directory.Exists(screenshot))
+        {
+            errors.WriteLine($"--screenshot {screenshot}: is a folder; give the name of the PNG file to write, such as {Path.Combine(screenshot, "shot.png")}");
+            return 2;
+        }
         DataFolders folders = DataFolders.Resolve(options.DataDirectory);
         GameSettings settings;
         try
@@ -154,16 +171,18 @@ public static class GameCommand
         {
             runtime.Display.SafeArea = safeArea;
         }
-        GameContent content = GlimoraSetup.Configure(runtime);
-        string scene = options.Scene ?? (options.Level is null ? GlimoraSetup.FirstScene : CommandLine.GameSceneName);
-        if (options.Level is int level)
+        GameContent content = Configure(runtime, options.LevelFile);
+        string scene = options.Scene ?? (options.HasLevel ? CommandLine.GameSceneName : GlimoraSetup.FirstScene);
+        // A level file from the command line is the catalogue's last level.
+        int? level = options.LevelFile is null ? options.Level : content.Levels.NumberedLevels;
+        if (level is int number)
         {
-            if (content.Levels.MissingLevelMessage(level) is string missing)
+            if (content.Levels.MissingNumberMessage(number) is string missing)
             {
                 errors.WriteLine(missing);
                 return 2;
             }
-            content.Levels.Open(level - 1);
+            content.Levels.OpenNumber(number);
         }
         if (!runtime.Scenes.IsRegistered(scene))
         {
@@ -173,7 +192,7 @@ public static class GameCommand
         ReplayRecorder? recorder = null;
         if (options.RecordFile is string recordFile)
         {
-            recorder = new ReplayRecorder(runtime, content.Levels, options.Level!.Value - 1, recordFile);
+            recorder = new ReplayRecorder(runtime, content.Levels, level!.Value - 1, recordFile);
             // Fixed frames of the headless player's length, whatever the quality preset asks, so the
             // recording plays back frame for frame.
             runtime.Display.PinnedFrameRate = (int)MathF.Round(1f / HeadlessHost.DefaultFrameSeconds);

@@ -64,6 +64,7 @@ public static class GlimoraSetup
         Sandbox3D.Register(runtime);
         LevelEditorScene.Register(runtime, content.Levels);
         runtime.Services.Set<ISolutionCheck>(new SolutionCheck());
+        SaveNotice.Add(runtime);
         return content;
     }
 }

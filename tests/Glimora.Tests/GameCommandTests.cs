@@ -1,11 +1,14 @@
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
+using Glimora.Engine.Storage;
 using Glimora.Engine.UI.Widgets;
 using Glimora.Game;
 using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Ads.Network;
 using Glimora.Game.Framework.Settings;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.LevelPlay;
 using Glimora.Game.Replays;
 using Glimora.Tests.Support;
 
@@ -37,6 +40,7 @@ public sealed class GameCommandTests : IDisposable
     [InlineData(2, "--frames 0", "--frames needs a whole number above 0, got \"0\".", true)]
     [InlineData(2, "--screenshot x.png", "--screenshot needs --frames N", true)]
     [InlineData(2, "--what", "Unknown option \"--what\".", true)]
+    [InlineData(2, "--screenshot /tmp --frames 5", "--screenshot /tmp: is a folder; give the name of the PNG file to write", false)]
     [InlineData(2, "--headless --frames 5 --scene Nowhere", "There is no scene named \"Nowhere\". Scenes: ", false)]
     [InlineData(2, "--headless --frames 5 --level 99", "There is no level 99; the catalogue has levels 1 to ", false)]
     [InlineData(2, "--headless --frames 5 --play-sound NOPE", "There is no sound named \"NOPE\". Sounds: ", false)]
@@ -60,8 +64,49 @@ public sealed class GameCommandTests : IDisposable
         {
             Assert.NotEqual("", result.Errors.Trim());
         }
-        // A command line that does not parse is answered with the usage, a refused name is not.
-        Assert.Equal(usage, result.Errors.Contains(CommandLine.Usage, StringComparison.Ordinal));
+        // A command line that does not parse is answered with one line pointing at --help, never the whole usage.
+        Assert.DoesNotContain(CommandLine.Usage, result.Errors, StringComparison.Ordinal);
+        if (usage)
+        {
+            Assert.Equal([$"{result.Errors.Trim()}"], result.Errors.Trim().Split('\n'));
+            Assert.EndsWith("(see --help)", result.Errors.Trim(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_user_level_is_opened_and_replayed_by_its_number_after_the_shipped_ones_or_by_its_file()
+    {
+        string userFolder = LevelCatalogue.UserFolder(DataFolders.Under(_home));
+        Directory.CreateDirectory(userFolder);
+        File.WriteAllText(Path.Combine(userFolder, "a-home.level"), Glimora.Tests.LevelPlay.GameFlow.HomeRun);
+        File.WriteAllText(Path.Combine(userFolder, "b-no-goal.level"), Glimora.Tests.LevelPlay.LevelScene.Arena);
+        string elsewhere = Path.Combine(_home, "mine.level");
+        File.WriteAllText(elsewhere, Glimora.Tests.LevelPlay.GameFlow.HomeRun.Replace("name: Arena", "name: Mine", StringComparison.Ordinal));
+        string watch = Path.Combine(_home, "watch.replay");
+        File.WriteAllText(watch, "glimora-replay 1\nend 20\n");
+        int shipped = ShippedSolutions.ListedLevelFiles().Count;
+        string? opened = null;
+        int Open(params string[] arguments) => GameCommand.Run(["--data-dir", _home, .. arguments], TextWriter.Null, TextWriter.Null, (runtime, _) =>
+        {
+            new HeadlessHost(runtime).Step(2);
+            opened = GameManager.Instance?.CurrLevel?.DisplayName;
+            return 0;
+        });
+
+        Assert.Equal((0, "Arena"), (Open("--level", $"{shipped + 1}"), opened));
+        Assert.Equal((0, "Mine"), (Open("--level", elsewhere), opened));
+        CommandRun.Result broken = CommandRun.Run(["--data-dir", _home, "--headless", "--frames", "2", "--level", $"{shipped + 2}"]);
+        Assert.Equal(2, broken.ExitCode);
+        Assert.Contains($"Level {shipped + 2} (b-no-goal.level) cannot be played: b-no-goal.level: the level has no goal", broken.Errors);
+        CommandRun.Result past = CommandRun.Run(["--data-dir", _home, "--headless", "--frames", "2", "--level", $"{shipped + 3}"]);
+        Assert.Contains($"the catalogue has levels 1 to {shipped}, and your own levels are {shipped + 1} to {shipped + 2}", past.Errors);
+
+        // The walkers of the arena with its goal on the floor get home without a stroke.
+        CommandRun.Result byNumber = CommandRun.Run(["--data-dir", _home, "--headless", "--level", $"{shipped + 1}", "--replay", watch]);
+        CommandRun.Result byFile = CommandRun.Run(["--data-dir", _home, "--headless", "--level", elsewhere, "--replay", watch]);
+        Assert.True(byNumber.ExitCode == 0, byNumber.Output + byNumber.Errors);
+        Assert.StartsWith($"level {shipped + 1}: complete", byNumber.Output);
+        Assert.StartsWith($"level {shipped + 3}: complete", byFile.Output);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ internal sealed class WorldDrawer : IDisposable
         for (int c = 0; c < _cameras.Count; c++)
         {
             Camera camera = _cameras[c];
-            if (camera.TargetTexture is not null)
+            if (camera.TargetTexture is not null || camera.DrawsOverUi)
             {
                 continue;
             }
@@ -113,6 +113,23 @@ internal sealed class WorldDrawer : IDisposable
         DrawCallsLastFrame = _batch.DrawCalls + _drawCalls3D;
         double milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         runtime.Renderers.ReportFrame(new DrawStatistics(DrawCallsLastFrame, _renderersDrawn, milliseconds));
+    }
+
+    /// <summary>
+    /// Draws the cameras that go over the UI (<see cref="Camera.DrawsOverUi"/>) into the current
+    /// target, in depth order; called after the UI. They never clear what is under them.
+    /// </summary>
+    public void DrawOverUi(EngineRuntime runtime)
+    {
+        CollectCameras(runtime);
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            Camera camera = _cameras[c];
+            if (camera.DrawsOverUi && camera.TargetTexture is null)
+            {
+                DrawCamera(runtime, camera);
+            }
+        }
     }
 
     private void CollectCameras(EngineRuntime runtime)

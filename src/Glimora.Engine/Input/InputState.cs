@@ -68,6 +68,10 @@ public sealed partial class InputState
 
     public void QueuePointerMove(int id, Vector2 position) => Enqueue(new RawEvent(RawKind.Move, id, position, Key.None));
 
+    /// <summary>
+    /// A pointer lifts at <paramref name="position"/>; the mouse (<see cref="Pointer.MouseId"/>)
+    /// lifts where it was last seen pressed, whatever the position says.
+    /// </summary>
     public void QueuePointerUp(int id, Vector2 position) => Enqueue(new RawEvent(RawKind.Up, id, position, Key.None));
 
     /// <summary>Mouse movement without a pressed button.</summary>
@@ -246,10 +250,15 @@ public sealed partial class InputState
                 {
                     return false; // a tap: show Began this frame and Ended the next
                 }
+                // NOTE: the mouse lifts where it was last seen pressed. The host reads the button
+                // once a frame, so the position that comes with the release holds whatever the
+                // mouse moved after the button came up; as a last drag it would bend the end of a
+                // stroke. A finger's lift is where it left the screen. Tested by the recorder tests.
+                Vector2 liftedAt = raw.Id == Pointer.MouseId ? lifting.Position : raw.Position;
                 _pointers[index] = lifting with
                 {
-                    Position = raw.Position,
-                    Delta = lifting.Delta + (raw.Position - lifting.Position),
+                    Position = liftedAt,
+                    Delta = lifting.Delta + (liftedAt - lifting.Position),
                     Phase = PointerPhase.Ended,
                 };
                 return true;

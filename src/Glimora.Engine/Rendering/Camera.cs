@@ -37,6 +37,13 @@ public sealed partial class Camera : Component
     /// <summary>Cameras draw in ascending depth; the highest depth is on top.</summary>
     public int Depth { get; set; }
 
+    /// <summary>
+    /// Drawn after the UI, over every canvas, instead of before it (false by default): for what
+    /// must cover the whole screen, such as a full-screen advertisement over a result card. Such
+    /// cameras keep their depth order among themselves and never clear the screen.
+    /// </summary>
+    public bool DrawsOverUi { get; set; }
+
     /// <summary>Draw into this texture instead of the game view (such cameras draw first).</summary>
     public RenderTexture? TargetTexture { get; set; }
 

@@ -131,7 +131,14 @@ public sealed class EngineRuntime
     public SortingLayers SortingLayers { get; } = new();
 
     /// <summary>The preferences store in the config folder, opened on first use.</summary>
-    public PreferencesStore Preferences => _preferences ??= PreferencesStore.Open(Folders.PreferencesFile);
+    public PreferencesStore Preferences => _preferences ??= OpenPreferences();
+
+    private PreferencesStore OpenPreferences()
+    {
+        PreferencesStore store = PreferencesStore.Open(Folders.PreferencesFile);
+        store.SaveFailed += line => SaveFailures.Of(this).Report(line);
+        return store;
+    }
 
     public Scene ActiveScene => Scenes.ActiveScene;
 

@@ -31,6 +31,7 @@ public sealed class PreferencesStore
     public static PreferencesStore Open(string path)
     {
         var store = new PreferencesStore(path);
+        AtomicFile.RemoveStaleTemporary(path);
         if (File.Exists(path))
         {
             try
@@ -89,7 +90,13 @@ public sealed class PreferencesStore
 
     public void DeleteAll() => Clear();
 
-    /// <summary>Writes every value to the file (atomically). A write failure is logged; the values stay in memory.</summary>
+    /// <summary>Hears the line of every save that failed (the runtime's store reports it to <see cref="SaveFailures"/>).</summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>
+    /// Writes every value to the file (atomically). A write failure is logged in one line and
+    /// told to <see cref="SaveFailed"/>; the values stay in memory.
+    /// </summary>
     public void Save()
     {
         if (FilePath is null)
@@ -102,7 +109,9 @@ public sealed class PreferencesStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not save preferences to {FilePath}: {exception.Message}");
+            string line = $"Could not save preferences to {FilePath}: {exception.Message}";
+            Log.Warning(line);
+            SaveFailed?.Invoke(line);
         }
     }
 

@@ -62,6 +62,15 @@ public sealed class TestPlay : IAttemptOwner
         _attempt = null;
     }
 
+    /// <summary>Left before the level ended (a restart, the way back to the editor): there is no win to keep.</summary>
+    void IAttemptOwner.Abandoned(StrokeRecorder attempt)
+    {
+        if (attempt == _attempt)
+        {
+            _attempt = null;
+        }
+    }
+
     private void OnSceneLoaded(Scene scene)
     {
         _attempt = null;

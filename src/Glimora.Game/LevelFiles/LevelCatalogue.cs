@@ -37,9 +37,35 @@ public static class LevelCatalogue
         return Path.Combine(folders.PersistentData, UserFolderName);
     }
 
-    /// <summary>The shipped catalogue from <paramref name="folder"/> and, when given, the user levels of <paramref name="userFolder"/>.</summary>
-    public static Levels Load(string? folder = null, string? userFolder = null) =>
-        ToCatalogue(Read(folder ?? DefaultFolder), userFolder is null ? [] : ReadUserLevels(userFolder));
+    /// <summary>
+    /// The shipped catalogue from <paramref name="folder"/> and, when given, the user levels of
+    /// <paramref name="userFolder"/>, then the level file <paramref name="levelFile"/> (named on the
+    /// command line) as the last user level.
+    /// </summary>
+    public static Levels Load(string? folder = null, string? userFolder = null, string? levelFile = null)
+    {
+        var userLevels = new List<UserLevel>(userFolder is null ? [] : ReadUserLevels(userFolder));
+        if (levelFile is not null)
+        {
+            userLevels.Add(ReadUserLevel(levelFile));
+        }
+        return ToCatalogue(Read(folder ?? DefaultFolder), userLevels);
+    }
+
+    /// <summary>One player's level file: playable, or broken with its reason (also logged).</summary>
+    public static UserLevel ReadUserLevel(string path)
+    {
+        string name = Path.GetFileName(Path.TrimEndingDirectorySeparator(path));
+        try
+        {
+            return UserLevel.Playable(name, ToInfo(LevelFile.Load(path)));
+        }
+        catch (LevelFormatException problem)
+        {
+            Log.Error($"User level refused: {problem.Message}");
+            return UserLevel.Broken(name, problem.Message);
+        }
+    }
 
     /// <summary>
     /// The user levels of <paramref name="folder"/>: every <c>*.level</c> file, in ordinal
@@ -71,16 +97,7 @@ public static class LevelCatalogue
         names.Sort(StringComparer.Ordinal);
         foreach (string name in names)
         {
-            try
-            {
-                LevelDefinition definition = LevelFile.Load(Path.Combine(folder, name));
-                levels.Add(UserLevel.Playable(name, ToInfo(definition)));
-            }
-            catch (LevelFormatException problem)
-            {
-                Log.Error($"User level refused: {problem.Message}");
-                levels.Add(UserLevel.Broken(name, problem.Message));
-            }
+            levels.Add(ReadUserLevel(Path.Combine(folder, name)));
         }
         return levels;
     }

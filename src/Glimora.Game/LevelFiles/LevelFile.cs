@@ -8,24 +8,41 @@ namespace Glimora.Game.LevelFiles;
 /// rows between bars, top row first, and one placed object per line, "kind x y key=value ...".
 /// A line whose first visible character is '#' (outside a row) is a comment. Anything the format
 /// does not allow is refused with a <see cref="LevelFormatException"/> naming the file, the line and
-/// the reason; nothing is half-read.
+/// the reason; nothing is half-read. <see cref="Load"/> reads a file the game is to play, so it also
+/// refuses a level that cannot be won (<see cref="CheckPlayable"/>).
 /// </summary>
 public static class LevelFile
 {
     public const string Extension = ".level";
     public const int MaxCharacters = 30;
-    public const int MaxMapSide = 512;
+    /// <summary>
+    /// Cells along either side of the map. The notebook page under a level spans the map and a
+    /// margin at 24 pixels a unit, and must stay one picture a graphics card can hold (8192 pixels
+    /// a side, 64 megapixels).
+    /// </summary>
+    public const int MaxMapSide = 256;
+
+    /// <summary>Placed objects a level may hold: each is built, simulated and drawn every frame.</summary>
+    public const int MaxObjects = 500;
+
+    /// <summary>Longest piece of the file a message quotes back, in characters.</summary>
+    public const int MaxQuoted = 40;
     public const float MaxBestTime = 6000f;
     public const float MaxInk = 100000f;
 
     private const char RowBar = '|';
     private const char Quote = '"';
     private const string MapField = "map";
+    private const string GoalKindName = "goal";
 
-    /// <summary>Reads a level file; an unreadable file is refused like a malformed one.</summary>
+    /// <summary>Reads a level file to play: an unreadable or unplayable file is refused like a malformed one.</summary>
     public static LevelDefinition Load(string path)
     {
-        string fileName = Path.GetFileName(path);
+        string fileName = Path.GetFileName(Path.TrimEndingDirectorySeparator(path));
+        if (Directory.Exists(path))
+        {
+            throw new LevelFormatException(fileName, 0, $"is a folder, not a level file: give the path of a {Extension} file");
+        }
         string text;
         try
         {
@@ -35,7 +52,52 @@ public static class LevelFile
         {
             throw new LevelFormatException(fileName, 0, $"cannot be read: {problem.Message}");
         }
-        return Parse(text, fileName);
+        LevelDefinition definition = Parse(text, fileName);
+        CheckPlayable(definition);
+        return definition;
+    }
+
+    /// <summary>
+    /// Refuses a level the game cannot finish: without a goal no walker ever gets home. (The format
+    /// alone allows it, so a test or a lab may build half a level.)
+    /// </summary>
+    public static void CheckPlayable(LevelDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        foreach (LevelObject placed in definition.Objects)
+        {
+            if (placed.Kind == GoalKindName)
+            {
+                return;
+            }
+        }
+        throw new LevelFormatException(definition.FileName, 0, "the level has no goal; add a line \"goal X Y\" where the walkers go home");
+    }
+
+    /// <summary><paramref name="text"/> as a message may quote it: at most <see cref="MaxQuoted"/> characters.</summary>
+    internal static string Quoted(string text) => text.Length <= MaxQuoted ? text : string.Concat(text.AsSpan(0, MaxQuoted), "…");
+
+    /// <summary>
+    /// The line and column (from 1) of the first character no text file holds (a NUL or another
+    /// control character, or a byte that is not UTF-8), or null.
+    /// </summary>
+    private static (int Line, int Column, int Code)? BinaryAt(string text)
+    {
+        int line = 1, column = 0;
+        foreach (char c in text)
+        {
+            column++;
+            if (c == '\n')
+            {
+                line++;
+                column = 0;
+            }
+            else if ((c < ' ' && c is not '\t' and not '\r') || c == '\uFFFD')
+            {
+                return (line, column, c);
+            }
+        }
+        return null;
     }
 
     /// <summary>Parses the text of a level file called <paramref name="fileName"/>.</summary>
@@ -43,6 +105,11 @@ public static class LevelFile
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
+        if (BinaryAt(text) is (int line, int column, int code))
+        {
+            string what = code == 0 ? "a NUL byte" : code == 0xFFFD ? "bytes that are not UTF-8 text" : $"a control character (code {code})";
+            throw new LevelFormatException(fileName, line, $"is not a level file: it holds {what} at column {column}; a level file is text");
+        }
         var reader = new Reader(text, fileName);
         return reader.Read();
     }
@@ -114,6 +181,10 @@ public static class LevelFile
                 ReadField(line, content[..colon].Trim(), content[(colon + 1)..].Trim());
                 return;
             }
+            if (_objectLines.Count == MaxObjects)
+            {
+                throw Fail(line, $"more than {MaxObjects} objects; a level holds at most {MaxObjects}");
+            }
             _objectLines.Add((line, Words(line, content, raw.Length - raw.TrimStart().Length)));
         }
 
@@ -172,7 +243,7 @@ public static class LevelFile
         {
             if (!_fields.Add(field))
             {
-                throw Fail(line, $"\"{field}\" is given twice");
+                throw Fail(line, $"\"{Quoted(field)}\" is given twice");
             }
             switch (field)
             {
@@ -206,7 +277,7 @@ public static class LevelFile
                     _mapLine = line;
                     break;
                 default:
-                    throw Fail(line, $"unknown field \"{field}\"; the fields are name, characters, best-time, ink, camera and map");
+                    throw Fail(line, $"unknown field \"{Quoted(field)}\"; the fields are name, characters, best-time, ink, camera and map");
             }
         }
 
@@ -257,11 +328,14 @@ public static class LevelFile
             string kind = words[0];
             if (!LevelObjectKinds.IsKnown(kind))
             {
-                throw Fail(line, $"unknown object \"{kind}\"; the objects are {string.Join(", ", LevelObjectKinds.Names)}");
+                throw Fail(line, $"unknown object \"{Quoted(kind)}\"; the objects are {string.Join(", ", LevelObjectKinds.Names)}");
             }
             if (words.Length < 3 || !LevelObject.TryNumber(words[1], out float x) || !LevelObject.TryNumber(words[2], out float y))
             {
-                throw Fail(line, $"{kind} needs its position first: \"{kind} X Y\" in world units");
+                string problem = words.Length >= 3 && (LevelObject.IsTooLarge(words[1]) || LevelObject.IsTooLarge(words[2]))
+                    ? $"{kind}'s position {Quoted(words[1])} {Quoted(words[2])} is out of range"
+                    : $"{kind} needs its position first: \"{kind} X Y\" in world units";
+                throw Fail(line, problem);
             }
             var named = new Dictionary<string, string>(StringComparer.Ordinal);
             var extra = new List<string>();
@@ -277,11 +351,11 @@ public static class LevelFile
                 string key = word[..equals];
                 if (key.Length == 0 || equals == word.Length - 1)
                 {
-                    throw Fail(line, $"\"{word}\" is not a parameter; write key=value");
+                    throw Fail(line, $"\"{Quoted(word)}\" is not a parameter; write key=value");
                 }
                 if (!named.TryAdd(key, word[(equals + 1)..]))
                 {
-                    throw Fail(line, $"{key} is given twice");
+                    throw Fail(line, $"{Quoted(key)} is given twice");
                 }
             }
             return new LevelObject(fileName, line, kind, new Vector2(x, y), extra, named);
@@ -319,22 +393,24 @@ public static class LevelFile
         {
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
             {
-                throw Fail(line, $"{field} \"{value}\" is not a whole number");
+                throw Fail(line, $"{field} \"{Quoted(value)}\" is not a whole number");
             }
             return number >= min && number <= max
                 ? number
-                : throw Fail(line, $"{field} {value} is out of range; it must be from {min} to {max}");
+                : throw Fail(line, $"{field} {Quoted(value)} is out of range; it must be from {min} to {max}");
         }
 
         private float Number(int line, string field, string value, float min = float.MinValue, float max = float.MaxValue)
         {
             if (!LevelObject.TryNumber(value, out float number))
             {
-                throw Fail(line, $"{field} \"{value}\" is not a number");
+                throw Fail(line, LevelObject.IsTooLarge(value)
+                    ? $"{field} {Quoted(value)} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}"
+                    : $"{field} \"{Quoted(value)}\" is not a number");
             }
             if (number < min || number > max)
             {
-                throw Fail(line, $"{field} {value} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+                throw Fail(line, $"{field} {Quoted(value)} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
             }
             return number;
         }

@@ -49,11 +49,13 @@ public sealed class LevelObject
         }
         if (!TryNumber(text, out float value))
         {
-            throw Fail($"{key}=\"{text}\" is not a number");
+            throw Fail(IsTooLarge(text)
+                ? $"{key}={LevelFile.Quoted(text)} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}"
+                : $"{key}=\"{LevelFile.Quoted(text)}\" is not a number");
         }
         if (value < min || value > max)
         {
-            throw Fail($"{key}={text} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+            throw Fail($"{key}={LevelFile.Quoted(text)} is out of range; it must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
         }
         return value;
     }
@@ -66,7 +68,7 @@ public sealed class LevelObject
         {
             return fallback ?? throw Fail($"{Kind} needs {key}=X,Y");
         }
-        return ParsePoint(text) ?? throw Fail($"{key}=\"{text}\" is not a point; write it as X,Y (for example {key}=4,2.5)");
+        return ParsePoint(text) ?? throw Fail($"{key}=\"{LevelFile.Quoted(text)}\" is not a point; write it as X,Y (for example {key}=4,2.5)");
     }
 
     /// <summary>A word parameter; <paramref name="fallback"/> when absent (null makes it required).</summary>
@@ -86,13 +88,17 @@ public sealed class LevelObject
         {
             if (!_read.Contains(key))
             {
-                throw Fail($"{Kind} has no parameter \"{key}\"");
+                throw Fail($"{Kind} has no parameter \"{LevelFile.Quoted(key)}\"");
             }
         }
     }
 
     internal static bool TryNumber(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    /// <summary>Whether <paramref name="text"/> is a number, such as 1e99, too large for any limit of the format.</summary>
+    internal static bool IsTooLarge(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && !double.IsNaN(value) && !float.IsFinite((float)value);
 
     internal static Vector2? ParsePoint(string text)
     {

@@ -63,7 +63,7 @@ public static class LevelObjectKinds
         placed.CheckAllKeysRead();
         if (placed.Extra.Count > 0 && !kind.TakesWords)
         {
-            throw placed.Fail($"{placed.Kind} takes no \"{placed.Extra[0]}\" after its position; parameters are written key=value");
+            throw placed.Fail($"{placed.Kind} takes no \"{LevelFile.Quoted(placed.Extra[0])}\" after its position; parameters are written key=value");
         }
     }
 

@@ -414,13 +414,27 @@ public sealed partial class GameManager : Component
             _clockWaitsForCurtain = true;
             CurrentTimer?.Pause();
         }
-        CurrLevel = Levels.LoadLevel(Runtime);
-        if (CurrentTimer is Timer clock && CurrLevel is not null)
+        try
+        {
+            CurrLevel = Levels.LoadLevel(Runtime);
+        }
+        catch (Exception problem) when (problem is not OutOfMemoryException)
+        {
+            // The loader refuses what it knows the game cannot play; anything else that stops the
+            // build must still not leave the player on a dead screen.
+            Log.Error($"Level \"{Levels.Current?.Id}\" could not be started ({problem.GetType().Name}: {problem.Message}); back to the title.");
+        }
+        if (CurrLevel is null)
+        {
+            LoadScene(TitleSceneName);
+            return;
+        }
+        if (CurrentTimer is Timer clock)
         {
             // On a short clock the alert comes with the last third, so it never rings from the start.
             clock.AlertTime = Math.Min(clock.AlertTime, CurrLevel.BestTime * HurryUpShare);
         }
-        if (CurrLevel?.MainCamera?.GetComponent<CameraController2D>() is CameraController2D pan)
+        if (CurrLevel.MainCamera?.GetComponent<CameraController2D>() is CameraController2D pan)
         {
             pan.Stick = Stick;
         }

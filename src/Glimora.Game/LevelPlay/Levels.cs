@@ -175,6 +175,54 @@ public sealed class Levels
         : $"There is no level {number}; the catalogue has levels 1 to {TotalLevels}.";
 
     /// <summary>
+    /// Levels the command line can name by number: the shipped ones (1 to <see cref="TotalLevels"/>),
+    /// then the player's own levels in <see cref="UserLevels"/> order.
+    /// </summary>
+    public int NumberedLevels => _levels.Length + _userLevels.Length;
+
+    /// <summary>The entry of level <paramref name="number"/> (from 1, shipped then user levels), or null for none or a refused file.</summary>
+    public LevelInfo? InfoOfNumber(int number) =>
+        number >= 1 && number <= _levels.Length ? _levels[number - 1]
+        : number > _levels.Length && number <= NumberedLevels ? _userLevels[number - _levels.Length - 1].Info
+        : null;
+
+    /// <summary>The current level's number (from 1, shipped then user levels, as <see cref="OpenNumber"/> counts).</summary>
+    public int CurrentNumber => _userLevel >= 0 ? _levels.Length + _userLevel + 1 : _currLevel + 1;
+
+    /// <summary>Makes level <paramref name="number"/> (from 1, shipped then user levels) current; false when it cannot be played.</summary>
+    public bool OpenNumber(int number) =>
+        number <= _levels.Length ? Open(number - 1) : OpenUserLevel(number - _levels.Length - 1);
+
+    /// <summary>The best score stored for level <paramref name="number"/> (from 1, shipped then user levels).</summary>
+    public int StarsOfNumber(int number) =>
+        number >= 1 && number <= _levels.Length ? (number - 1 < _stars.Length ? _stars[number - 1] : 0)
+        : number > _levels.Length && number <= NumberedLevels ? _userLevels[number - _levels.Length - 1].Stars
+        : 0;
+
+    /// <summary>
+    /// Null when level <paramref name="number"/> (from 1, shipped then user levels) can be played;
+    /// else the line that says why not: there is no such level, or the player's file was refused.
+    /// </summary>
+    public string? MissingNumberMessage(int number)
+    {
+        if (number >= 1 && number <= _levels.Length)
+        {
+            return null;
+        }
+        if (number > _levels.Length && number <= NumberedLevels)
+        {
+            UserLevel user = _userLevels[number - _levels.Length - 1];
+            return user.IsPlayable ? null : $"Level {number} ({user.FileName}) cannot be played: {user.Error}";
+        }
+        string mine = _userLevels.Length == 0 ? string.Empty
+            : _userLevels.Length == 1 ? $", and your own level is {_levels.Length + 1}"
+            : $", and your own levels are {_levels.Length + 1} to {NumberedLevels}";
+        return _levels.Length == 0 && _userLevels.Length == 0
+            ? $"There is no level {number}: no level could be loaded (see the lines above)."
+            : $"There is no level {number}; the catalogue has levels 1 to {_levels.Length}{mine}.";
+    }
+
+    /// <summary>
     /// Makes the user level at <paramref name="index"/> of <see cref="UserLevels"/> current; false
     /// (and nothing changes) when there is no such level or its file was refused.
     /// </summary>

@@ -60,12 +60,14 @@ public static class ReplayCommand
             {
                 ReplayTracer.Attach(runtime, output);
             }
-            if (levels.MissingLevelMessage(request.Level) is string missing)
+            // A level file from the command line is the catalogue's last level.
+            int number = request.LevelFile is null ? request.Level : levels.NumberedLevels;
+            if (levels.MissingNumberMessage(number) is string missing)
             {
                 errors.WriteLine(missing);
                 return null;
             }
-            return ReplayPlayer.Play(new HeadlessHost(runtime), levels, request.Level - 1, replay);
+            return ReplayPlayer.Play(new HeadlessHost(runtime), levels, number - 1, replay);
         }
         catch (ReplayException problem)
         {

@@ -29,7 +29,11 @@ public static class ReplayFile
     /// <summary>Reads a replay file; a missing or unreadable file is refused like a broken one.</summary>
     public static Replay Load(string path)
     {
-        string name = Path.GetFileName(path);
+        string name = Path.GetFileName(Path.TrimEndingDirectorySeparator(path));
+        if (Directory.Exists(path))
+        {
+            throw new ReplayException(name, 0, $"is a folder, not a replay file: give the path of a {Extension} file");
+        }
         string text;
         try
         {
@@ -105,6 +109,12 @@ public static class ReplayFile
 
     private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
+    /// <summary>Longest piece of a file a message quotes back, in characters.</summary>
+    public const int MaxQuoted = 40;
+
+    /// <summary><paramref name="text"/> as a message may quote it: at most <see cref="MaxQuoted"/> characters.</summary>
+    internal static string Quoted(string text) => text.Length <= MaxQuoted ? text : string.Concat(text.AsSpan(0, MaxQuoted), "…");
+
     /// <summary>Reads one line at a time; holds the stroke being read.</summary>
     private sealed class Reader(string fileName)
     {
@@ -126,6 +136,10 @@ public static class ReplayFile
         public void Line(int number, string raw)
         {
             _lineNumber = number;
+            if (ControlCharacter(raw) is int column)
+            {
+                throw Fail($"holds a control character (code {(int)raw[column]}) in column {column + 1}; a replay is plain text");
+            }
             int hash = raw.IndexOf('#');
             string content = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (content.Length == 0)
@@ -151,7 +165,7 @@ public static class ReplayFile
                         ReadPoint(words);
                         break;
                     }
-                    throw Fail($"\"{words[0]}\" begins no replay line: use level, end, stars, stroke, a point \"X Y\" or up");
+                    throw Fail($"\"{Quoted(words[0])}\" begins no replay line: use level, end, stars, stroke, a point \"X Y\" or up");
             }
         }
 
@@ -189,7 +203,7 @@ public static class ReplayFile
             }
             if (!int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int version) || version != Version)
             {
-                throw Fail($"format version {words[1]} is not one this game reads; it reads version {Version}");
+                throw Fail($"format version {Quoted(words[1])} is not one this game reads; it reads version {Version}");
             }
             _sawHeader = true;
         }
@@ -258,7 +272,7 @@ public static class ReplayFile
             float down = Seconds(words[3]);
             if (_strokes.Count > 0 && !(down > _strokes[^1].LastSeconds))
             {
-                throw Fail($"this stroke goes down at {words[3]} s, before the one at line {_strokes[^1].Line} lifted ({_strokes[^1].LastSeconds.ToString(CultureInfo.InvariantCulture)} s): one finger draws at a time");
+                throw Fail($"this stroke goes down at {Quoted(words[3])} s, before the one at line {_strokes[^1].Line} lifted ({_strokes[^1].LastSeconds.ToString(CultureInfo.InvariantCulture)} s): one finger draws at a time");
             }
             _every = null;
             if (stepped)
@@ -305,7 +319,7 @@ public static class ReplayFile
                 }
                 if (_points.Count > 0 && !(seconds > _points[^1].Seconds))
                 {
-                    throw Fail($"point time {words[2]} is not after the previous point's {_points[^1].Seconds.ToString(CultureInfo.InvariantCulture)}");
+                    throw Fail($"point time {Quoted(words[2])} is not after the previous point's {_points[^1].Seconds.ToString(CultureInfo.InvariantCulture)}");
                 }
             }
             else if (_points.Count == 0)
@@ -339,7 +353,7 @@ public static class ReplayFile
                 float seconds = Seconds(words[1]);
                 if (seconds < _points[^1].Seconds)
                 {
-                    throw Fail($"the finger lifts at {words[1]} s, before its last point ({_points[^1].Seconds.ToString(CultureInfo.InvariantCulture)} s)");
+                    throw Fail($"the finger lifts at {Quoted(words[1])} s, before its last point ({_points[^1].Seconds.ToString(CultureInfo.InvariantCulture)} s)");
                 }
                 up = seconds;
             }
@@ -360,11 +374,11 @@ public static class ReplayFile
             float value = Number(word);
             if (value < 0f)
             {
-                throw Fail($"\"{word}\" is below 0; times are seconds of 0 or more");
+                throw Fail($"\"{Quoted(word)}\" is below 0; times are seconds of 0 or more");
             }
             if (value > MaxEndSeconds)
             {
-                throw Fail($"\"{word}\" seconds is longer than a replay may last ({MaxEndSeconds.ToString(CultureInfo.InvariantCulture)} s)");
+                throw Fail($"\"{Quoted(word)}\" seconds is longer than a replay may last ({MaxEndSeconds.ToString(CultureInfo.InvariantCulture)} s)");
             }
             return value;
         }
@@ -374,18 +388,33 @@ public static class ReplayFile
             float value = Number(word);
             if (MathF.Abs(value) > MaxCoordinate)
             {
-                throw Fail($"\"{word}\" lies too far out for a world point (at most {MaxCoordinate.ToString(CultureInfo.InvariantCulture)} either way)");
+                throw Fail($"\"{Quoted(word)}\" lies too far out for a world point (at most {MaxCoordinate.ToString(CultureInfo.InvariantCulture)} either way)");
             }
             return value;
         }
 
+        /// <summary>A decimal number, also in exponent form (2.5e1); one too large for a float is infinite, so the range checks refuse it.</summary>
         private float Number(string word)
         {
-            if (!float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value))
+            if (!float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                    CultureInfo.InvariantCulture, out float value) || float.IsNaN(value))
             {
-                throw Fail($"\"{word}\" is not a number");
+                throw Fail($"\"{Quoted(word)}\" is not a number");
             }
             return value;
+        }
+
+        /// <summary>The index of the first character below a space other than a tab or a carriage return, or null.</summary>
+        private static int? ControlCharacter(string raw)
+        {
+            for (int i = 0; i < raw.Length; i++)
+            {
+                if (raw[i] < ' ' && raw[i] is not '\t' and not '\r')
+                {
+                    return i;
+                }
+            }
+            return null;
         }
 
         private static bool LooksLikeNumber(string word) =>

@@ -5,6 +5,7 @@ using Glimora.Engine.Hosting;
 using Glimora.Engine.Input;
 using Glimora.Engine.Rendering;
 using Glimora.Game.Drawing;
+using Glimora.Game.Framework.Services.Prizes;
 using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Replays;
@@ -14,7 +15,8 @@ namespace Glimora.Game.Replays;
 /// feeds the strokes as real pointer input at their level times (level time = game time since the
 /// game scene was loaded), each world point turned into screen pixels through the sketch board's
 /// camera just before the frame it lands on. Then it steps fixed frames until the level is complete,
-/// is lost, or the replay's end passes. Same runtime seed, same replay: same result.
+/// is lost, or the replay's end passes. Same runtime seed, same replay: same result, whatever the
+/// saves hold (no costume is lent, and the stored progress opens no brush).
 /// <para>A finger's drag begins where it first moves, so the finger goes down a pixel beside the
 /// first point one frame before the stroke's time and moves onto it at that time: the line starts
 /// exactly at the first point. One pointer event per frame: each later point moves the finger on
@@ -42,27 +44,33 @@ public static class ReplayPlayer
     /// <summary>An event is due on a frame whose level time reaches its time within this (seconds).</summary>
     private const float DueSlack = 1e-4f;
 
-    /// <summary>Plays <paramref name="replay"/> on level <paramref name="levelIndex"/> (from 0) of <paramref name="levels"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="replay"/> on level <paramref name="levelIndex"/> (from 0) of
+    /// <paramref name="levels"/>: a shipped level, or past them one of the player's own.
+    /// </summary>
     /// <exception cref="ReplayException">The replay names another level or a brush the game does not have.</exception>
     public static ReplayResult Play(HeadlessHost host, Levels levels, int levelIndex, Replay replay)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(replay);
-        if (levelIndex < 0 || levelIndex >= levels.TotalLevels)
-        {
-            throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The catalogue has levels 0 to {levels.TotalLevels - 1}.");
-        }
-        string levelId = levels.Info[levelIndex].Id;
+        LevelInfo info = levels.InfoOfNumber(levelIndex + 1)
+            ?? throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The catalogue has playable levels 0 to {levels.NumberedLevels - 1}.");
+        string levelId = info.Id;
         if (replay.LevelId is string wanted && wanted != levelId)
         {
-            throw new ReplayException(replay.FileName, 0, $"was made for level \"{wanted}\", not for level {levelIndex + 1} (\"{levelId}\")");
+            throw new ReplayException(replay.FileName, 0, $"was made for level \"{ReplayFile.Quoted(wanted)}\", not for level {levelIndex + 1} (\"{levelId}\")");
         }
 
         EngineRuntime runtime = host.Runtime;
         Level.Reset(runtime); // a replay always starts the level fresh, never from a checkpoint
-        levels.Open(levelIndex);
+        levels.OpenNumber(levelIndex + 1);
         runtime.Scenes.Load(GameSceneName);
+        // The scene made the gift manager; the walkers borrow from it only once the level runs.
+        if (runtime.Services.Get<GiftManager>() is GiftManager gifts)
+        {
+            gifts.LendsCostumes = false; // the same play whatever costumes the saves hold
+        }
         return new Run(host, levels, levelIndex, replay).Play();
     }
 
@@ -119,7 +127,7 @@ public static class ReplayPlayer
             _host.Step(); // the game manager creates the level on the scene's first frame
             _manager = _runtime.Services.Get<GameManager>();
             _level = _manager?.CurrLevel
-                ?? throw new InvalidOperationException($"Level {_levelIndex + 1} (\"{_levels.Info[_levelIndex].Id}\") could not be created in {GameSceneName}.");
+                ?? throw new ReplayException(_replay.FileName, 0, $"could not be played: level {_levelIndex + 1} (\"{_levels.InfoOfNumber(_levelIndex + 1)?.Id}\") did not start in {GameSceneName} (the log says why)");
             float end = _replay.EndSeconds ?? _level.BestTime + DefaultOvertimeSeconds;
             int next = 0;
             while (true)
@@ -157,7 +165,10 @@ public static class ReplayPlayer
                             _runtime.Input.QueuePointerMove(PointerId, ScreenInView(step.World));
                             break;
                         case StepKind.Release:
-                            _runtime.Input.QueuePointerUp(PointerId, ScreenInView(step.World));
+                            // The mouse lifts where it last moved: a lift that carries the last point moves onto it first.
+                            Vector2 lift = ScreenInView(step.World);
+                            _runtime.Input.QueuePointerMove(PointerId, lift);
+                            _runtime.Input.QueuePointerUp(PointerId, lift);
                             break;
                     }
                 }
@@ -232,7 +243,7 @@ public static class ReplayPlayer
         private float TimerSeconds() =>
             _runtime.Services.Get<Timer>() is Timer timer ? MathF.Max(0f, timer.DeltaTime) : 0f;
 
-        private int StoredStars() => _levelIndex < _levels.Stars.Length ? _levels.Stars[_levelIndex] : 0;
+        private int StoredStars() => _levels.StarsOfNumber(_levelIndex + 1);
 
         /// <summary>Each stroke's brush as an index into the board's brushes; an unknown one refuses the replay.</summary>
         private int[] ResolveBrushes()
@@ -266,7 +277,7 @@ public static class ReplayPlayer
                         names[b] = ReplayFile.BrushToken(brushes[b].Id);
                     }
                     throw new ReplayException(_replay.FileName, stroke.Line,
-                        $"there is no brush \"{stroke.Brush}\"; the brushes are {string.Join(", ", names)} (or their numbers, 0 to {brushes.Length - 1})");
+                        $"there is no brush \"{ReplayFile.Quoted(stroke.Brush)}\"; the brushes are {string.Join(", ", names)} (or their numbers, 0 to {brushes.Length - 1})");
                 }
                 resolved[i] = index;
             }
@@ -276,7 +287,7 @@ public static class ReplayPlayer
         /// <summary>
         /// Why a stroke's brush cannot be used here, or null. A brush behind an <see cref="InkUnlock"/>
         /// is open on the levels from its unlock level on, as for a player who came through the levels
-        /// in order, or when the stored progress has reached it.
+        /// in order; the stored progress plays no part, so the saves never change a replay.
         /// </summary>
         private string? Locked(int stroke)
         {
@@ -286,7 +297,7 @@ public static class ReplayPlayer
             foreach (InkUnlock unlock in unlocks)
             {
                 // The brush selector names each brush's toggle after the brush.
-                if (unlock.Name == brush.Id && Math.Max(_levelIndex, _levels.NextLevel) < unlock.UnlockAtLevel)
+                if (unlock.Name == brush.Id && _levelIndex < unlock.UnlockAtLevel)
                 {
                     return $"the {ReplayFile.BrushToken(brush.Id)} brush (line {_replay.Strokes[stroke].Line}) opens from level {unlock.UnlockAtLevel + 1} on";
                 }

@@ -10,8 +10,9 @@ namespace Glimora.Game.Replays;
 /// "--record FILE": records the attempts at one level of the catalogue into a replay file. Every
 /// fresh load of the game scene on that level starts a new attempt (a <see cref="StrokeRecorder"/>
 /// on the sketch board); when the attempt ends, complete or lost, it is written, atomically. The
-/// file thus holds the last attempt that ended. <see cref="Close"/> (the window closing) also writes
-/// an attempt still under way when it drew something, or when nothing was written before. A level
+/// file thus holds the last attempt that ended. An attempt left before it ended (the menu, a restart)
+/// and <see cref="Close"/> (the window closing) write an attempt still under way when it drew
+/// something, or when nothing was written before. A level
 /// resumed from a checkpoint is not recorded: a replay always starts the level fresh.
 /// </summary>
 public sealed class ReplayRecorder : IAttemptOwner
@@ -22,16 +23,16 @@ public sealed class ReplayRecorder : IAttemptOwner
     private StrokeRecorder? _attempt;
     private bool _written;
 
-    /// <param name="levelIndex">The level to record, from 0.</param>
+    /// <param name="levelIndex">The level to record, from 0 (the player's own levels after the shipped ones).</param>
     /// <param name="path">The replay file to write.</param>
     public ReplayRecorder(EngineRuntime runtime, Levels levels, int levelIndex, string path)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (levelIndex < 0 || levelIndex >= levels.TotalLevels)
+        if (levels.InfoOfNumber(levelIndex + 1) is null)
         {
-            throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The catalogue has levels 0 to {levels.TotalLevels - 1}.");
+            throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"The catalogue has playable levels 0 to {levels.NumberedLevels - 1}.");
         }
         _runtime = runtime;
         _levels = levels;
@@ -42,19 +43,39 @@ public sealed class ReplayRecorder : IAttemptOwner
 
     public string Path { get; }
 
+    private string LevelId => _levels.InfoOfNumber(_levelIndex + 1)!.Id;
+
     /// <summary>Writes the attempt under way if it drew something or nothing was written yet; stops recording.</summary>
     public void Close()
     {
         _runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         if (_attempt is StrokeRecorder attempt && !attempt.IsDestroyed)
         {
-            attempt.EndStroke();
-            if (attempt.Recording.StrokeCount > 0 || !_written)
-            {
-                Save(attempt.Recording, "the window closed before the level ended");
-            }
+            SaveUnfinished(attempt, "the window closed before the level ended");
         }
         _attempt = null;
+    }
+
+    /// <summary>
+    /// The attempt's scene went before the level ended (Escape, Menu; a restart): written as the
+    /// window's closing would, so leaving through the menu and quitting keeps what was drawn.
+    /// </summary>
+    void IAttemptOwner.Abandoned(StrokeRecorder attempt)
+    {
+        if (attempt == _attempt)
+        {
+            SaveUnfinished(attempt, "the level was left before it ended");
+            _attempt = null;
+        }
+    }
+
+    private void SaveUnfinished(StrokeRecorder attempt, string note)
+    {
+        attempt.EndStrokeAt(_runtime.Clock.Time - attempt.StartSeconds);
+        if (attempt.Recording.StrokeCount > 0 || !_written)
+        {
+            Save(attempt.Recording, note);
+        }
     }
 
     /// <summary>An attempt ended: write it.</summary>
@@ -70,7 +91,7 @@ public sealed class ReplayRecorder : IAttemptOwner
     private void OnSceneLoaded(Scene scene)
     {
         _attempt = null;
-        if (scene.Name != ReplayPlayer.GameSceneName || _levels.CurrLevel != _levelIndex)
+        if (scene.Name != ReplayPlayer.GameSceneName || _levels.CurrentNumber != _levelIndex + 1)
         {
             return;
         }
@@ -88,7 +109,7 @@ public sealed class ReplayRecorder : IAttemptOwner
         {
             Owner = this,
             Board = board,
-            Recording = new ReplayRecording(_levels.Info[_levelIndex].Id),
+            Recording = new ReplayRecording(LevelId),
             StartSeconds = _runtime.Clock.Time,
         });
     }
@@ -96,7 +117,7 @@ public sealed class ReplayRecorder : IAttemptOwner
     private void Save(ReplayRecording attempt, string? note)
     {
         string name = System.IO.Path.GetFileName(Path);
-        var comment = new List<string> { $"recorded on level {_levelIndex + 1} ({_levels.Info[_levelIndex].Id})" };
+        var comment = new List<string> { $"recorded on level {_levelIndex + 1} ({LevelId})" };
         if (note is not null)
         {
             comment.Add(note);

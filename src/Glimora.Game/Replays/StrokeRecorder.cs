@@ -12,7 +12,8 @@ namespace Glimora.Game.Replays;
 /// world points converted through the board's camera in that same event (so panning does not
 /// matter). A stroke the board finishes by itself (the game pausing) ends where it was. When the
 /// level is complete or lost, hands the attempt to its owner once (<see cref="ReplayRecorder"/>, or
-/// the editor's test play).
+/// the editor's test play); when its scene goes first (back to the menu, a restart), hands it over
+/// as abandoned.
 /// </summary>
 internal sealed class StrokeRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -73,15 +74,30 @@ internal sealed class StrokeRecorder : Component, IBeginDragHandler, IDragHandle
     }
 
     /// <summary>Ends the stroke being recorded, if any, now.</summary>
-    public void EndStroke()
+    public void EndStroke() => EndStrokeAt(Now);
+
+    /// <summary>Ends the stroke being recorded, if any, at <paramref name="levelSeconds"/>.</summary>
+    public void EndStrokeAt(float levelSeconds)
     {
-        Recording.End(Now);
+        Recording.End(levelSeconds);
         _pointer = SketchBoard.NoPointer;
+    }
+
+    /// <summary>The scene went (the menu, a restart, the window closing) before the level ended.</summary>
+    protected override void OnDestroyed()
+    {
+        if (!_ended)
+        {
+            _ended = true;
+            Owner.Abandoned(this);
+        }
     }
 }
 
-/// <summary>What a <see cref="StrokeRecorder"/> hands its attempt to when the level ends.</summary>
+/// <summary>What a <see cref="StrokeRecorder"/> hands its attempt to when the level ends, or when its scene goes first.</summary>
 internal interface IAttemptOwner
 {
     void Finished(StrokeRecorder attempt);
+
+    void Abandoned(StrokeRecorder attempt);
 }

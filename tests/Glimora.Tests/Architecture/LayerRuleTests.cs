@@ -19,7 +19,7 @@ public sealed partial class LayerRuleTests
         ["Characters", "Drawing", "Mechanisms"],
         ["LevelPlay"],
         ["LevelFiles", "Replays", "Sharing", "Screens"],
-        ["Labs", "Remote", "Sandbox", "Editor"],
+        ["Labs", "Remote", "Sandbox", "Editor", "Soak"],
         [""],
     ];
 

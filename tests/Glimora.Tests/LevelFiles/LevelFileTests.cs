@@ -97,6 +97,16 @@ public sealed class LevelFileTests
         { "a malformed end point", "map:\n|..|\nspawn 0 1\nrising-water 0 0 width=2 height=1 end=3", 4, "end=\"3\" is not a point" },
         { "a spawn point off the map", "map:\n|..|\nspawn 5 1", 3, "the spawn point lies outside the 2 by 1 map" },
         { "a camera off the map", "camera: 40 1 3\nmap:\n|..|\nspawn 0 1", 1, "outside the 2 by 1 map" },
+        { "a second goal", "map:\n|..|\nspawn 0 1\ngoal 1 0\ngoal 1 0", 5, "a second goal; a level has one goal, and it has one at line 4 already" },
+        { "a map wider than the page can be drawn", "map:\n|" + new string('.', LevelFile.MaxMapSide + 1) + "|\nspawn 0 1", 2, "the map must be from 1 to 256 cells wide and high, it is 257 by 1" },
+        { "more objects than the game builds", "map:\n|..|\nspawn 0 1" + string.Concat(Enumerable.Repeat("\nspikes 0 0", LevelFile.MaxObjects)), 3 + LevelFile.MaxObjects, "more than 500 objects" },
+        { "a NUL byte", "name: x\nmap:\n|..|\0\nspawn 0 1", 3, "is not a level file: it holds a NUL byte at column 5" },
+        { "bytes that are not text", "\uFFFD\uFFFDPNG\nmap:\n|..|", 1, "is not a level file: it holds bytes that are not UTF-8 text at column 1" },
+        { "a number in exponent form too large for any limit", "best-time: 1e99\nmap:\n|..|\nspawn 0 1", 1, "best-time 1e99 is out of range; it must be from 1 to 6000" },
+        { "a large number in exponent form", "best-time: 1e4\nmap:\n|..|\nspawn 0 1", 1, "best-time 1e4 is out of range" },
+        { "a parameter in exponent form too large", "map:\n|..|\nspawn 0 1\nwater 0 0 width=1 height=3e38000", 4, "height=3e38000 is out of range" },
+        { "a position too large", "map:\n|..|\nspawn 0 1\nspikes 1e39 0", 4, "spikes's position 1e39 0 is out of range" },
+        { "a long unknown word", "map:\n|..|\nspawn 0 1\n" + new string('x', 400) + " 1 1", 4, "unknown object \"" + new string('x', LevelFile.MaxQuoted) + "…\"" },
     };
 
     [Theory]
@@ -110,14 +120,35 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void A_file_the_game_is_to_play_is_refused_when_it_has_no_goal_is_a_folder_or_is_binary()
+    {
+        using var test = new TestRuntime();
+        string folder = Path.Combine(test.Home, "mine");
+        Directory.CreateDirectory(Path.Combine(folder, "folder.level"));
+        File.WriteAllText(Path.Combine(folder, "no-goal.level"), "map:\n|..|\nspawn 0 1\n");
+        var binary = new byte[600];
+        new Random(7).NextBytes(binary);
+        binary[3] = 0;
+        File.WriteAllBytes(Path.Combine(folder, "picture.level"), binary);
+
+        string Refusal(string name) => Assert.Throws<LevelFormatException>(() => LevelFile.Load(Path.Combine(folder, name))).Message;
+
+        Assert.Equal("no-goal.level: the level has no goal; add a line \"goal X Y\" where the walkers go home", Refusal("no-goal.level"));
+        Assert.Equal("folder.level: is a folder, not a level file: give the path of a .level file", Refusal("folder.level"));
+        string garbage = Refusal("picture.level");
+        Assert.StartsWith("picture.level:1: is not a level file: it holds ", garbage);
+        Assert.True(garbage.Length < 120 && garbage.All(c => c >= ' ' && c < 0x7f || c == '…'), garbage);
+    }
+
+    [Fact]
     public void The_catalogue_refuses_a_broken_or_missing_file_and_keeps_the_others_in_order()
     {
         using var test = new TestRuntime();
         string folder = Path.Combine(test.Home, "levels");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, LevelCatalogue.OrderFile), "# order\nb.level\nbroken.level\nmissing.level\na.level\n");
-        File.WriteAllText(Path.Combine(folder, "a.level"), "characters: 4\nmap:\n|..|\nspawn 0 1\n");
-        File.WriteAllText(Path.Combine(folder, "b.level"), "map:\n|..|\nspawn 1 1\n");
+        File.WriteAllText(Path.Combine(folder, "a.level"), "characters: 4\nmap:\n|..|\nspawn 0 1\ngoal 1 0\n");
+        File.WriteAllText(Path.Combine(folder, "b.level"), "map:\n|..|\nspawn 1 1\ngoal 1 0\n");
         File.WriteAllText(Path.Combine(folder, "broken.level"), "map:\n|..|\nspawn 1 1\nladder 0 0\n");
         LevelCatalogue.Result result = LevelCatalogue.Read(folder);
         Assert.Equal(["b", "a"], result.Levels.Select(l => l.Id));

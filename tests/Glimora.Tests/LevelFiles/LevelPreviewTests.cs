@@ -82,6 +82,10 @@ public sealed class LevelPreviewTests
     public void Each_kind_draws_itself_on_the_preview_where_it_stands_and_hints_and_notes_not_at_all(string line, bool shows)
     {
         string dry = Pond.Replace("water 6 1 width=5 height=0.9\n", "", StringComparison.Ordinal);
+        if (line.StartsWith("goal ", StringComparison.Ordinal))
+        {
+            dry = dry.Replace("goal 14 2", "", StringComparison.Ordinal); // a level has one goal
+        }
         uint[] without = LevelPreview.Render(LevelFile.Parse(dry, "pond.level")).Pixels;
         uint[] with = LevelPreview.Render(LevelFile.Parse(dry + "\n" + line, "pond.level")).Pixels;
         if (!shows)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glimora.Engine;
+using Glimora.Engine.Rendering;
 using Glimora.Game.Characters;
 using Glimora.Game.Framework.Ads;
 using Glimora.Game.Framework.Services.Prizes;
@@ -89,6 +90,11 @@ public sealed class RewardedOfferFlowTests
         Assert.Equal(3, manager.Score);
 
         scene.Click(manager.GiftPanel!, GameOffers.WatchButtonName);
+        Assert.True(scene.Host.RunUntil(() => manager.UnlockedPanel!.IsVisible, 60 * 10), "The reward did not arrive within 10 s.");
+        // The card opens under the advertisement, which still covers the screen: its camera goes over the UI.
+        Camera? top = scene.Runtime.Cameras.All.Where(c => c.IsActiveAndEnabled).MaxBy(c => c.Depth);
+        Assert.True(top is { DrawsOverUi: true } && AdManager.Instance!.Network.IsShowingFullScreenAd,
+            "the full-screen advertisement is drawn under the result and unlocked cards");
         scene.WatchToTheEndAndClose(() => manager.UnlockedPanel!.IsVisible);
         Assert.False(manager.LevelCompletePanel!.SceneObject.ActiveSelf);
         Assert.False(manager.GiftPanel!.IsVisible);

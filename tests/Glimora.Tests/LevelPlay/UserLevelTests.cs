@@ -12,7 +12,7 @@ public sealed class UserLevelTests
     private const string BrokenFile = "a-broken.level";
     private const string ShippedStars = "3|1|0|0|0|0";
 
-    private static readonly string GoodLevel = LevelScene.Arena.Replace("name: Arena", "name: My bridge", StringComparison.Ordinal);
+    private static readonly string GoodLevel = GameFlow.HomeRun.Replace("name: Arena", "name: My bridge", StringComparison.Ordinal);
 
     // Line 16 of the arena is its first object.
     private static readonly string BrokenLevel = LevelScene.Arena.Replace("spawn 5 3", "spwan 5 3", StringComparison.Ordinal);

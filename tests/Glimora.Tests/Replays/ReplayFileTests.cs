@@ -36,6 +36,11 @@ public sealed class ReplayFileTests
         { Head + "stars 4\n", 2, "stars needs the stars this replay must win, 1 to 3" },
         { Head + "stars two\n", 2, "stars needs the stars" },
         { Head + "stars 2\nstars 3\n", 3, "stars is given twice" },
+        { Head + "stroke ink at 1\n2e5 2\nup\n", 3, "\"2e5\" lies too far out" },
+        { Head + "stroke ink at 1e39\n", 2, "\"1e39\" seconds is longer than a replay may last" },
+        { Head + "end 1.5e4\n", 2, "\"1.5e4\" seconds is longer than a replay may last" },
+        { Head + "stroke ink at 1\n1 2\0\nup\n", 3, "holds a control character (code 0) in column 4" },
+        { Head + "level a\u0007b\n", 2, "holds a control character (code 7)" },
     };
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimora.Engine.Input;
 using Glimora.Game;
 using Glimora.Game.Framework.Services;
 using Glimora.Game.LevelPlay;
@@ -64,6 +65,28 @@ public sealed class ReplayRecorderTests
         ReplayStroke open = Assert.Single(ReplayFile.Load(file).Strokes);
         Assert.Equal(2, open.Points.Count);
         Assert.Equal("level 1: failed, saved 0/2 at", ReplayRun.Play(File.ReadAllText(file)).Summary[..29]);
+    }
+
+    [Fact]
+    public void Leaving_through_the_menu_writes_the_attempt_and_a_release_while_moving_adds_no_last_movement()
+    {
+        using var test = new TestRuntime();
+        string file = Path.Combine(test.Home, "left.replay");
+        ReplayRecorder recorder = StartRecording(test, file);
+
+        WaitForTheCurtain(test);
+        test.Host.PressWorld(new Vector2(14f, 6f));
+        test.Host.MoveToWorld(new Vector2(14.5f, 6f));
+        test.Host.MoveToWorld(new Vector2(15.5f, 6.5f));
+        // The button comes up, and the mouse has moved on by the time the host reads it.
+        test.Runtime.Input.QueuePointerUp(Pointer.MouseId, test.Host.WorldToScreen(new Vector2(18f, 3f)));
+        test.Host.Step();
+        GameManager.Instance!.Menu();
+        Assert.True(test.Host.RunUntil(() => test.Runtime.ActiveScene.Name == GameManager.TitleSceneName, 60 * 10), "the menu never opened");
+        recorder.Close(); // Quit
+
+        ReplayStroke stroke = Assert.Single(ReplayFile.Load(file).Strokes);
+        Assert.Equal([new Vector2(14.5f, 6f), new Vector2(15.5f, 6.5f)], stroke.Points.Select(p => p.Position), new PointComparer());
     }
 
     /// <summary>The scene opens under the curtain, which takes the pointer until it has lifted.</summary>

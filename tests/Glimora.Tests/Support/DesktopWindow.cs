@@ -116,7 +116,8 @@ public static class DesktopWindow
         }
     }
 
-    private static string DotnetHost =>
+    /// <summary>The dotnet host that runs the built game.</summary>
+    public static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     public static string? FindOnPath(string program)

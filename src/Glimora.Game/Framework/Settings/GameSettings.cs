@@ -147,7 +147,7 @@ public sealed class GameSettings
     {
         if (!_values.TryGetValue(key, out SettingValue? value))
         {
-            throw new SettingsException($"There is no setting \"{key}\" (docs/settings.md lists them).");
+            throw new SettingsException($"There is no setting \"{Quoted(key)}\" (docs/settings.md lists them).");
         }
         if (value.Kind != kind)
         {
@@ -205,16 +205,16 @@ public sealed class GameSettings
         int equals = assignment.IndexOf('=', StringComparison.Ordinal);
         if (equals <= 0)
         {
-            throw new SettingsException($"--set needs key=value, got \"{assignment}\".");
+            throw new SettingsException($"--set needs key=value, got \"{Quoted(assignment)}\".");
         }
         string key = assignment[..equals].Trim();
         string text = assignment[(equals + 1)..];
         if (!values.TryGetValue(key, out SettingValue? current))
         {
-            throw new SettingsException($"--set {key}: there is no setting \"{key}\" (docs/settings.md lists them).");
+            throw new SettingsException($"--set {Quoted(key)}: there is no setting \"{Quoted(key)}\" (docs/settings.md lists them).");
         }
         values[key] = SettingValue.FromCommandLine(current.Kind, text)
-            ?? throw new SettingsException($"--set {key}: must be {SettingValue.Describe(current.Kind)}, got \"{text}\".");
+            ?? throw new SettingsException($"--set {key}: must be {SettingValue.Describe(current.Kind)}, got \"{Quoted(text)}\".");
     }
 
     /// <summary>
@@ -255,4 +255,7 @@ public sealed class GameSettings
             return $"{path} (it could not be moved: {problem.Message})";
         }
     }
+
+    /// <summary>What a message quotes back of a command line's text: at most 40 characters.</summary>
+    private static string Quoted(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
 }

@@ -28,7 +28,7 @@ public sealed class ButtonKind : LevelObjectKind
         {
             if (PressKind.Find(above, name) is null)
             {
-                throw placed.Fail($"presses={name}: there is no press named {name} above this line; write the press first");
+                throw placed.Fail($"presses={LevelFile.Quoted(name)}: there is no press named {LevelFile.Quoted(name)} above this line; write the press first");
             }
         }
     }
@@ -80,7 +80,7 @@ public sealed class ButtonKind : LevelObjectKind
         {
             "hold" => true,
             "toggle" => false,
-            _ => throw placed.Fail($"mode={mode} must be hold or toggle"),
+            _ => throw placed.Fail($"mode={LevelFile.Quoted(mode)} must be hold or toggle"),
         };
     }
 

@@ -21,7 +21,7 @@ public abstract class CreatureKind : LevelObjectKind
         {
             "left" => true,
             "right" => false,
-            _ => throw placed.Fail($"facing=\"{facing}\" is not a side; write facing=left or facing=right"),
+            _ => throw placed.Fail($"facing=\"{LevelFile.Quoted(facing)}\" is not a side; write facing=left or facing=right"),
         };
     }
 
@@ -32,7 +32,7 @@ public abstract class CreatureKind : LevelObjectKind
         for (int i = 0; i < points.Length; i++)
         {
             points[i] = LevelObject.ParsePoint(placed.Extra[i])
-                ?? throw placed.Fail($"\"{placed.Extra[i]}\" is not a patrol point; write it as X,Y (for example 4,2.5)");
+                ?? throw placed.Fail($"\"{LevelFile.Quoted(placed.Extra[i])}\" is not a patrol point; write it as X,Y (for example 4,2.5)");
         }
         return points;
     }

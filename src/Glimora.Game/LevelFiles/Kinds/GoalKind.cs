@@ -27,6 +27,17 @@ public sealed class GoalKind : LevelObjectKind
         TriggerPost.Check(placed, map, DefaultWidth, DefaultHeight);
     }
 
+    public override void CheckAbove(LevelObject placed, IReadOnlyList<LevelObject> above)
+    {
+        foreach (LevelObject earlier in above)
+        {
+            if (earlier.Kind == Name)
+            {
+                throw placed.Fail($"a second goal; a level has one goal, and it has one at line {earlier.Line} already");
+            }
+        }
+    }
+
     public override void Build(LevelObject placed, LevelAssembly level)
     {
         SceneObject gate = TriggerPost.Build("Goal", placed, DefaultWidth, DefaultHeight, GoalArt.Gate);

@@ -106,11 +106,11 @@ public sealed class InkKind : LevelObjectKind
             if (word == BrushName(Brushes[i]) || word == i.ToString(CultureInfo.InvariantCulture))
             {
                 return Brushes[i].EraseMode
-                    ? throw placed.Fail($"brush={word} is the eraser, which makes no ink; use {BrushList()}")
+                    ? throw placed.Fail($"brush={LevelFile.Quoted(word)} is the eraser, which makes no ink; use {BrushList()}")
                     : i;
             }
         }
-        throw placed.Fail($"brush=\"{word}\" is not a brush; use {BrushList()}");
+        throw placed.Fail($"brush=\"{LevelFile.Quoted(word)}\" is not a brush; use {BrushList()}");
     }
 
     private static string BrushName(Brush brush) => brush.Id.ToLowerInvariant().Replace(' ', '-');

@@ -10,7 +10,7 @@ internal static class MachineWords
         {
             "yes" => true,
             "no" => false,
-            _ => throw placed.Fail($"{key}={word} must be yes or no"),
+            _ => throw placed.Fail($"{key}={LevelFile.Quoted(word)} must be yes or no"),
         };
     }
 
@@ -32,7 +32,7 @@ internal static class MachineWords
         {
             if (!char.IsAsciiLetterOrDigit(c) && c != '-')
             {
-                throw placed.Fail($"{key}={name}: a machine's name is letters, digits and '-'");
+                throw placed.Fail($"{key}={LevelFile.Quoted(name)}: a machine's name is letters, digits and '-'");
             }
         }
         if (name.Length == 0)

@@ -22,7 +22,7 @@ internal static class StrokePath
         for (int i = 1; i < points.Length; i++)
         {
             points[i] = LevelObject.ParsePoint(placed.Extra[i - 1])
-                ?? throw placed.Fail($"\"{placed.Extra[i - 1]}\" is not a point of the {placed.Kind}; write it as X,Y (for example 4,2.5)");
+                ?? throw placed.Fail($"\"{LevelFile.Quoted(placed.Extra[i - 1])}\" is not a point of the {placed.Kind}; write it as X,Y (for example 4,2.5)");
         }
         for (int i = 0; i < points.Length; i++)
         {

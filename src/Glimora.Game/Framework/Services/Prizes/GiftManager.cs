@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Storage;
 using Glimora.Game.Framework.Services.Prizes.Nrbf;
 
 namespace Glimora.Game.Framework.Services.Prizes;
@@ -110,8 +111,17 @@ public sealed partial class GiftManager : Component
     public Gift? GetGift(Gifts id) =>
         _unlockedItems.TryGetValue((int)id, out int count) && IsWearable((int)id, count) ? InstantiateGift(id) : null;
 
-    /// <summary>Lends a random owned costume: creates it, takes one copy off its count and records it. Null when none is owned.</summary>
-    public Gift? UseGift() => Lend(GetGift());
+    /// <summary>
+    /// Whether walkers may borrow costumes (true unless turned off). A replay turns it off: picking a
+    /// costume draws on the runtime's random source, so what the player owns would change the play.
+    /// </summary>
+    public bool LendsCostumes { get; set; } = true;
+
+    /// <summary>
+    /// Lends a random owned costume: creates it, takes one copy off its count and records it. Null
+    /// when none is owned or <see cref="LendsCostumes"/> is off.
+    /// </summary>
+    public Gift? UseGift() => LendsCostumes ? Lend(GetGift()) : null;
 
     /// <summary>Lends costume <paramref name="id"/>; null, and nothing changes, when no copy is owned.</summary>
     public Gift? UseGift(Gifts id) => Lend(GetGift(id));
@@ -244,6 +254,10 @@ public sealed partial class GiftManager : Component
         if (GiftsFile.TryWrite(FilePath, BuildFileImage()))
         {
             _dirty = false;
+        }
+        else
+        {
+            SaveFailures.Of(Runtime).Report($"Could not save the gifts file {FilePath}");
         }
     }
 

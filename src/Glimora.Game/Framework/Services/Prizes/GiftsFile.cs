@@ -46,6 +46,7 @@ internal static class GiftsFile
     public static GiftsFileStatus TryRead(string path, out Int32MapImage image)
     {
         image = new Int32MapImage([], 0, 0);
+        AtomicFile.RemoveStaleTemporary(path);
         if (!File.Exists(path))
         {
             return GiftsFileStatus.Missing;

@@ -7,7 +7,9 @@ namespace Glimora.Game.Framework.Ads.Network.Presentation;
 /// <summary>
 /// Draws the ad network's advertisements over the game and takes their clicks. It lives in the
 /// persistent scene, far from every level (<see cref="Origin"/>), and looks at itself through its
-/// own camera, drawn after the game's cameras (<see cref="CameraDepth"/>); that camera is on only
+/// own camera, drawn after the game's cameras and over the UI's canvases (<see cref="CameraDepth"/>,
+/// <see cref="Camera.DrawsOverUi"/>), so a full-screen advertisement covers the result and
+/// unlocked cards too; that camera is on only
 /// while something is shown, so the game's cameras never see the overlay and the overlay never
 /// sees the game. Every frame it follows what the network puts on screen: at most one full-screen
 /// advertisement and one banner.
@@ -89,7 +91,7 @@ public sealed class AdOverlay : Component
         _cameraObject = OverlayParts.Child(Transform, "Ad overlay camera", Vector2.Zero);
         _cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         _cameraObject.SetActive(false);
-        _camera = _cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, Depth = CameraDepth });
+        _camera = _cameraObject.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, Depth = CameraDepth, DrawsOverUi = true });
     }
 
     protected override void OnFrame()
