@@ -29,7 +29,7 @@ internal static class GalleryBlinkPage
             MaxScale = new Vector3(1.08f, 1.08f, 1f),
             Speed = 1.5f,
         });
-        page.Note(buttonCard.Transform, "colour and size, 1.5 blinks a second", new Vector2(190, 280), new Vector2(340, 30), 19f, TextAnchor.MiddleCenter);
+        page.Note(buttonCard.Transform, "colour and size, three blinks in four seconds", new Vector2(190, 280), new Vector2(340, 30), 19f, TextAnchor.MiddleCenter);
 
         RectTransform pictureCard = page.Card("A picture", 450f, UIGallery.PageTop, 380f, 330f);
         Image star = LabUi.Image(GalleryPage.At(pictureCard.Transform, "Star", new Vector2(190, 170), new Vector2(130, 130)), SelectorArt.Star, SelectorArt.UnearnedStar);
