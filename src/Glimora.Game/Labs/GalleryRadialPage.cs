@@ -144,9 +144,9 @@ internal static class GalleryRadialPage
         Image outline = LabUi.Sliced(frame, WidgetArt.Frame(Color.Clear, Palette.InkRed, 43, lineWidth: 2.4f), 1.2f);
         outline.RaycastTarget = false;
         outline.Color = Color.White.WithAlpha(0.7f);
-        RectTransform caption = UiObjects.CreateRect(frame.Transform, "Caption", new Vector2(1, 0), new Vector2(-16, 10), new Vector2(560, 28));
+        RectTransform caption = UiObjects.CreateRect(frame.Transform, "Caption", new Vector2(1, 0), new Vector2(-16, 10), new Vector2(680, 28));
         caption.Pivot = new Vector2(1, 0);
-        page.Ui.Label(caption, "SafeArea: the red frame keeps to the safe area (--safe-area 60,0,1160,720)",
+        page.Ui.Label(caption, "SafeArea: the red frame keeps to the safe area (fake a notch with --safe-area 60,0,1160,690)",
             16f, Palette.InkRed, TextAnchor.MiddleRight);
     }
 }
