@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimora.Engine;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
@@ -28,7 +29,7 @@ internal static class GalleryBlinkPage
             MaxScale = new Vector3(1.08f, 1.08f, 1f),
             Speed = 1.5f,
         });
-        page.Note(buttonCard.Transform, "colour and size, 1.5 blinks a second", new Vector2(190, 280), new Vector2(340, 30), 19f, TextAnchor.MiddleCenter);
+        page.Note(buttonCard.Transform, "colour and size, three blinks in four seconds", new Vector2(190, 280), new Vector2(340, 30), 19f, TextAnchor.MiddleCenter);
 
         RectTransform pictureCard = page.Card("A picture", 450f, UIGallery.PageTop, 380f, 330f);
         Image star = LabUi.Image(GalleryPage.At(pictureCard.Transform, "Star", new Vector2(190, 170), new Vector2(130, 130)), SelectorArt.Star, SelectorArt.UnearnedStar);
@@ -43,9 +44,27 @@ internal static class GalleryBlinkPage
 
         RectTransform timeCard = page.Card("Game time", 40f, UIGallery.PageTop + 350f, 1200f, 200f);
         RectTransform column = LabUi.Column(timeCard, 70f, inset: 40f);
-        page.Ui.Toggle(column.Transform, "Stop game time (the time scale at 0): every blinker holds still", false, Palette.InkBlue,
+        Toggle stop = page.Ui.Toggle(column.Transform, "Stop game time (the time scale at 0): every blinker holds still", false, Palette.InkBlue,
             on => page.Scene.Runtime.Clock.TimeScale = on ? 0f : 1f);
+        timeCard.SceneObject.AddComponent(new TimeRestarter { Switch = stop });
         page.Ui.Label(UiObjects.CreateRect(column.Transform, "Why"),
             "Blinkers run on game time, so they rest while a level is paused.", 20f, Palette.PencilLight, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>
+    /// Lets game time run again when the page is left (another tab, or the title), so the other
+    /// pages' animations and the title do not stand frozen by a switch the player cannot see.
+    /// </summary>
+    private sealed class TimeRestarter : Component
+    {
+        public Toggle? Switch { get; set; }
+
+        protected override void OnDisabled()
+        {
+            if (Switch is { IsOn: true })
+            {
+                Switch.IsOn = false;
+            }
+        }
     }
 }

@@ -122,6 +122,7 @@ internal static class GalleryKeysPage
             button.GetComponent<RectTransform>()!.Stretch();
             Label caption = button.GetComponentInChildren<Label>()!;
             caption.AutoSize = false; // the group sizes them, all alike
+            caption.RectTransform.Stretch(10f, 4f, 10f, 4f); // clear of the frame's pencil line
             caption.FontSizeMax = 40f;
         }
         row.SceneObject.AddComponent<TextResizeGroup>();

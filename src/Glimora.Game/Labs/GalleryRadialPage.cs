@@ -39,7 +39,7 @@ internal static class GalleryRadialPage
         Sprite blob = page.Ui.Blob;
         // The wedge lies under the button (drawn first), centred on it.
         RectTransform wedgeRect = GalleryPage.At(card.Transform, "Wedge", new Vector2(230, 215), new Vector2(330, 330));
-        Image wedge = LabUi.Image(wedgeRect, blob, new Color(1f, 0.85f, 0.4f, 0.35f));
+        Image wedge = LabUi.Image(wedgeRect, Disc(), new Color(1f, 0.85f, 0.4f, 0.45f));
         RectTransform button = GalleryPage.At(card.Transform, "Brush picker", new Vector2(230, 215), new Vector2(96, 96));
         LabUi.Image(button, blob, Brushes[0].Ink);
         wedge.RaycastTarget = false;
@@ -71,6 +71,28 @@ internal static class GalleryRadialPage
         });
         selector.Disable(LockedBrush);
         said.Text = "hold the blob, slide to a brush; tap to switch it off and on";
+    }
+
+    /// <summary>A round sheet with a pencil rim, so the filled wedge reads as a slice of the ring.</summary>
+    private static Sprite Disc()
+    {
+        const int Size = 128;
+        const float Radius = Size / 2f - 1.5f;
+        var texture = new Texture(Size, Size, "radial wedge");
+        var centre = new Vector2(Size / 2f);
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float d = (new Vector2(x + 0.5f, y + 0.5f) - centre).Length();
+                float inside = Math.Clamp(Radius - d + 0.5f, 0f, 1f);
+                float rim = Math.Clamp(1f - MathF.Abs(d - (Radius - 1.5f)) / 1.5f, 0f, 1f);
+                Color shade = Color.Lerp(Color.White, new Color(0.55f, 0.45f, 0.3f), rim);
+                texture.Pixels[y * Size + x] = shade.WithAlpha(inside * (0.75f + 0.25f * rim)).ToRgba32();
+            }
+        }
+        texture.Apply();
+        return new Sprite(texture);
     }
 
     private static void BuildRing(GalleryPage page, RectTransform card)
@@ -122,9 +144,9 @@ internal static class GalleryRadialPage
         Image outline = LabUi.Sliced(frame, WidgetArt.Frame(Color.Clear, Palette.InkRed, 43, lineWidth: 2.4f), 1.2f);
         outline.RaycastTarget = false;
         outline.Color = Color.White.WithAlpha(0.7f);
-        RectTransform caption = UiObjects.CreateRect(frame.Transform, "Caption", new Vector2(1, 0), new Vector2(-16, 10), new Vector2(560, 28));
+        RectTransform caption = UiObjects.CreateRect(frame.Transform, "Caption", new Vector2(1, 0), new Vector2(-16, 10), new Vector2(680, 28));
         caption.Pivot = new Vector2(1, 0);
-        page.Ui.Label(caption, "SafeArea: the red frame keeps to the safe area (--safe-area 60,0,1160,720)",
+        page.Ui.Label(caption, "SafeArea: the red frame keeps to the safe area (fake a notch with --safe-area 60,0,1160,690)",
             16f, Palette.InkRed, TextAnchor.MiddleRight);
     }
 }

@@ -112,10 +112,10 @@ internal static class GalleryViewerPage
         Image ring = LabUi.Image(cursor, WidgetArt.Frame(Color.Clear, Palette.InkRed, 71, lineWidth: 3f), Color.White);
         ring.RaycastTarget = false;
         page.Root.SceneObject.AddComponent(new UICursorCanvas { Cursor = cursor.SceneObject });
-        RectTransform hint = UiObjects.CreateRect(page.Root.Transform, "Cursor hint", new Vector2(0, 0), new Vector2(560, 150), new Vector2(680, 60));
+        RectTransform hint = UiObjects.CreateRect(page.Root.Transform, "Cursor hint", new Vector2(0, 0), new Vector2(530, 150), new Vector2(710, 60));
         hint.Pivot = Vector2.Zero;
-        page.Ui.Label(hint, "UICursorCanvas: press anywhere on the paper and a cursor rides beside your finger",
-            20f, Palette.PencilLight, TextAnchor.MiddleLeft).WordWrap = true;
+        page.Ui.Label(hint, "UICursorCanvas: press anywhere on the paper, and a cursor rides beside your finger",
+            19f, Palette.PencilLight, TextAnchor.MiddleLeft).WordWrap = true;
     }
 
     /// <summary>A box a card can be dropped into; a card already in it goes back to where the dropped one came from.</summary>

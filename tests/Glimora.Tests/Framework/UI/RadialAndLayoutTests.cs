@@ -116,6 +116,30 @@ public sealed class RadialAndLayoutTests
     }
 
     [Fact]
+    public void In_swap_mode_a_tap_selects_the_next_item_and_the_wedge_covers_the_selected_sector()
+    {
+        using var ui = new UiFixture();
+        (RadialSelector selector, _, RadialSelectorItem[] items) = NewSelector(ui, 4);
+        selector.SwapMode = true;
+        var said = new List<string>();
+        items[0].OnUnselectedEvent.Add(() => said.Add("0 unselected"));
+        items[1].OnSelectedEvent.Add(() => said.Add("1 selected"));
+        items[1].OnActivatedEvent.Add(() => said.Add("1 pressed"));
+
+        ui.Click(Centre);
+        ui.Step(30);
+
+        Assert.Equal(["0 unselected", "1 selected"], said);
+        Assert.Same(items[1], selector.SelectedItem);
+        Assert.True(items[0].IsOn, "an item unselected with events keeps its state");
+        Assert.Equal(items[1].DefaultColor, selector.GetComponent<Image>()!.Color);
+        // A quarter fill, clockwise from the wedge's right, turned by 180 degrees: item 1's sector, 90 to 180.
+        Assert.Equal(0.25f, selector.Selection!.FillAmount);
+        float turn = 2f * MathF.Atan2(selector.Selection.Transform.LocalRotation.Z, selector.Selection.Transform.LocalRotation.W) * 180f / MathF.PI;
+        Assert.Equal(180f, turn, 3);
+    }
+
+    [Fact]
     public void The_radial_layout_puts_each_child_in_the_middle_of_its_slot_sized_to_the_chord()
     {
         using var ui = new UiFixture();

@@ -145,12 +145,17 @@ public sealed class SmallWidgetTests
         card.SceneObject.AddComponent(new Image { Color = Color.White });
         var draggable = card.SceneObject.AddComponent(new Draggable { Canvas = ui.Canvas });
         ui.Step();
+        Rect before = card.WorldBounds;
 
         ui.Down(0, new Vector2(160, 180));
         ui.Step();
         ui.Move(0, new Vector2(260, 200));
         ui.Step();
         Assert.Same(ui.Canvas.Transform, card.Transform.Parent); // rides on the canvas
+        // As big as in its box, not stretched over the canvas, and moved with the finger (y up).
+        Rect riding = card.WorldBounds;
+        Assert.Equal(before.Size, riding.Size);
+        Assert.Equal(before.Center + new Vector2(100, -20), riding.Center);
         Assert.Equal(0.6f, card.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
         ui.Move(0, new Vector2(300, 220)); // dropped over nothing
         ui.Step();

@@ -38,7 +38,12 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
             return;
         }
         Source = Target = Transform.Parent;
+        // A move keeps the pivot's place on screen but not the size of a stretched element, which
+        // would then span the whole canvas: give it back the size it had in its parent.
+        Vector2 size = _rt.Size;
         Transform.SetParent(Canvas.Transform, keepWorldPlacement: true);
+        _rt.SetSizeWithCurrentAnchors(0, size.X);
+        _rt.SetSizeWithCurrentAnchors(1, size.Y);
         Transform.SetAsLastSibling(); // over everything else on the canvas
         _cGroup!.Alpha = DraggedAlpha;
         _cGroup.BlocksRaycasts = false;
