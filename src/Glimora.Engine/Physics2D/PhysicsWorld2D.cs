@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
     }
 
     /// <summary>Which layers collide; a change applies to existing contacts at the next tick.</summary>
-    public LayerCollisionMatrix2D CollisionMatrix { get; } = new();
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
 
     /// <summary>Surface of colliders that have no material and whose body has none.</summary>
     public PhysicsMaterial2D DefaultMaterial { get; } = new("Default");

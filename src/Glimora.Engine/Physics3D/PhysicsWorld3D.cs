@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
     }
 
     /// <summary>Which layers collide (and which layers triggers see); a change applies at the next tick.</summary>
-    public LayerCollisionMatrix3D CollisionMatrix { get; } = new();
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
 
     public int BodyCount => _bodies.Count;
 

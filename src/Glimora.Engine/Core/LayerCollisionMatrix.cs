@@ -1,14 +1,15 @@
-namespace Glimora.Engine.Physics3D;
+namespace Glimora.Engine;
 
 /// <summary>
-/// Which object layers collide with which: 32 × 32, symmetric, all on by default. Changes apply to
-/// contacts that already exist and to triggers at the next physics tick.
+/// Which object layers collide with which: 32 × 32, symmetric, all on by default; each physics world
+/// (2D and 3D) has its own. Changes apply to contacts that already exist, and to triggers, at the
+/// next physics tick.
 /// </summary>
-public sealed class LayerCollisionMatrix3D
+public sealed class LayerCollisionMatrix
 {
     private readonly uint[] _rows = new uint[Layers.Count];
 
-    public LayerCollisionMatrix3D()
+    public LayerCollisionMatrix()
     {
         Array.Fill(_rows, uint.MaxValue);
     }
