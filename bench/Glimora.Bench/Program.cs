@@ -20,6 +20,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["settings-card"] = Glimora.Bench.Screens.SettingsCardBenchmark.Run,
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["level-physics"] = Glimora.Bench.Level.LevelPhysicsBenchmark.Run,
+    ["frame-alloc"] = Glimora.Bench.Level.FrameAllocBenchmark.Run,
     ["walkers-probe"] = Glimora.Bench.Level.WalkersProbe.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["ink-mass"] = Glimora.Bench.Drawing.InkMassBenchmark.Run,
