@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Threading;
 using Glimora.Bench.Diagnostics;
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
@@ -31,9 +32,15 @@ internal static class FrameAllocBenchmark
         {
             LevelCatalogue.Result catalogue = LevelCatalogue.Read(LevelCatalogue.DefaultFolder);
             IReadOnlyList<string> files = ShippedSolutions.ListedLevelFiles();
-            for (int i = 0; i < files.Count; i++)
+            for (int pass = 0; pass < 2; pass++)
             {
-                Play(catalogue, files, i, home, null); // JIT and first-use caches
+                for (int i = 0; i < files.Count; i++)
+                {
+                    Play(catalogue, files, i, home, null); // JIT and first-use caches
+                }
+                // Unoptimised first-tier code can box where optimised code does not; give the
+                // background compiler time to replace it, or a loaded machine measures the JIT.
+                Thread.Sleep(1000);
             }
             using var sampler = new AllocationSampler();
             var still = new List<Summary>();
