@@ -21,6 +21,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase
     ["walkers"] = Glimora.Bench.Level.WalkersBenchmark.Run,
     ["level-physics"] = Glimora.Bench.Level.LevelPhysicsBenchmark.Run,
     ["frame-alloc"] = Glimora.Bench.Level.FrameAllocBenchmark.Run,
+    ["frame-time"] = Glimora.Bench.Level.FrameTimeBenchmark.Run,
     ["walkers-probe"] = Glimora.Bench.Level.WalkersProbe.Run,
     ["ink"] = Glimora.Bench.Drawing.BrushDrawBenchmark.Run,
     ["ink-mass"] = Glimora.Bench.Drawing.InkMassBenchmark.Run,
