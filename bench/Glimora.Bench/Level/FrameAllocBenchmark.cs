@@ -16,9 +16,12 @@ namespace Glimora.Bench.Level;
 /// Bytes allocated per frame in every shipped level, headless, split into the physics library's
 /// own step and the rest (ours): the level left alone (walkers walking, the clock and the ink meter
 /// counting), then its solution played (ink standing and dissolving), counting only frames with no
-/// pointer down. Every level is played once first so the measured pass runs warm. Prints the
-/// min / median / max over levels of each level's median, the worst single frame, and the types
-/// sampled in our part. Target: ours 0 B.
+/// pointer down. Every level is played twice first so the measured pass runs warm. Prints, per
+/// level and then over levels (min / median / max), the mean and median frame, the worst frame and
+/// how many frames of ours allocated at all, and the types sampled in the counted frames (ours and
+/// the library's together). Set GLIMORA_BENCH_FRAMES_LIST to list, per level, which frames of ours
+/// allocated and how much. Our code inside the library's step (contact callbacks) counts as the
+/// library's. Target: ours 0 B.
 /// </summary>
 internal static class FrameAllocBenchmark
 {
