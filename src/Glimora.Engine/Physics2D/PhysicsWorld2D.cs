@@ -109,6 +109,12 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
 
     internal World AetherWorld { get; }
 
+    /// <summary>
+    /// Bytes allocated on the stepping thread inside the library's own step since the world was made
+    /// (its continuous collision allocates), so measurements can tell them from ours.
+    /// </summary>
+    internal long LibraryStepBytes { get; private set; }
+
     /// <summary>A static body without shapes, the other end of joints connected to nothing.</summary>
     internal Body GroundBody { get; }
 
@@ -126,7 +132,9 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
         SyncFromTransforms();
         ApplyGravityScales();
         BeginContinuous();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         AetherWorld.Step(tickSeconds, ref _iterations);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         EndContinuous();
         CheckJointBreaks(tickSeconds);
         WriteBackTransforms();

@@ -411,12 +411,17 @@ public sealed class EngineRuntime
 
     public void FindComponents<T>(List<T> results) where T : class
     {
-        foreach (Scene scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
+        // Indexed loops: callers search every few frames, and this allocates nothing.
+        AddComponentsOf(Scenes.ActiveScene, results);
+        AddComponentsOf(Scenes.PersistentScene, results);
+    }
+
+    private static void AddComponentsOf<T>(Scene scene, List<T> results) where T : class
+    {
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            foreach (SceneObject root in scene.Roots)
-            {
-                root.GetComponentsInChildren(results);
-            }
+            roots[i].GetComponentsInChildren(results);
         }
     }
 

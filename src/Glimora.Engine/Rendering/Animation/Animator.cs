@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Glimora.Engine.Diagnostics;
@@ -398,8 +399,29 @@ public sealed class Animator : Component
 
         public static bool TryCreate(Component component, string name, out Receiver receiver)
         {
+            MethodInfo? method = MethodsByName.GetOrAdd((component.GetType(), name), static key => Find(key.Type, key.Name));
+            if (method is null)
+            {
+                receiver = default;
+                return false;
+            }
+            receiver = method.GetParameters() is { Length: 1 } parameters
+                ? new Receiver(component, null, Bind(component, method, parameters[0].ParameterType))
+                : new Receiver(component, (Action)Delegate.CreateDelegate(typeof(Action), component, method), null);
+            return true;
+        }
+
+        /// <summary>
+        /// The method an event of that name calls on a component of that type, or null. Listing a
+        /// type's methods allocates, and every walker spawned would list them again; a type's methods
+        /// never change, so the answer is kept for the process.
+        /// </summary>
+        private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> MethodsByName = new();
+
+        private static MethodInfo? Find(Type componentType, string name)
+        {
             const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            for (Type? type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+            for (Type? type = componentType; type is not null && type != typeof(Component); type = type.BaseType)
             {
                 foreach (MethodInfo method in type.GetMethods(Flags | BindingFlags.DeclaredOnly))
                 {
@@ -408,21 +430,14 @@ public sealed class Animator : Component
                         continue;
                     }
                     ParameterInfo[] parameters = method.GetParameters();
-                    if (parameters.Length == 0)
+                    if (parameters.Length == 0
+                        || (parameters.Length == 1 && Array.IndexOf(_parameterTypes, parameters[0].ParameterType) >= 0))
                     {
-                        var plain = (Action)Delegate.CreateDelegate(typeof(Action), component, method);
-                        receiver = new Receiver(component, plain, null);
-                        return true;
-                    }
-                    if (parameters.Length == 1 && Array.IndexOf(_parameterTypes, parameters[0].ParameterType) >= 0)
-                    {
-                        receiver = new Receiver(component, null, Bind(component, method, parameters[0].ParameterType));
-                        return true;
+                        return method;
                     }
                 }
             }
-            receiver = default;
-            return false;
+            return null;
         }
 
         private static Action<AnimationEvent> Bind(Component component, MethodInfo method, Type parameter)

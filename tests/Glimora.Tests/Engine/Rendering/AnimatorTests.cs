@@ -87,6 +87,34 @@ public sealed class AnimatorTests
         }
     }
 
+    /// <summary>An overload the events cannot call stands before the one they can.</summary>
+    private sealed class Counter : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Count(Vector3 unusable) => Calls.Add("wrong overload");
+
+        public void Count(int step) => Calls.Add($"{Name} {step}");
+    }
+
+    [Fact]
+    public void Every_object_of_a_kind_gets_its_own_call_and_only_a_callable_overload_is_bound()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Tick", new AnimationClip("Tick", 0.2f).AddEvent(new AnimationEvent(0.1f, "Count") { IntParameter = 7 }));
+        using var test = new TestRuntime();
+        var counters = new List<Counter>();
+        foreach (string name in new[] { "a", "b" })
+        {
+            SceneObject o = test.Scene.CreateObject(name);
+            counters.Add(o.AddComponent<Counter>());
+            o.AddComponent(new Animator { Controller = controller });
+        }
+        test.Host.Step(12);
+        Assert.Equal(["a 7"], counters[0].Calls);
+        Assert.Equal(["b 7"], counters[1].Calls);
+    }
+
     [Fact]
     public void An_exit_time_moves_on_when_the_clip_ends_and_events_run_on_game_time()
     {
