@@ -39,7 +39,7 @@ public sealed partial class RemoteConsole : Component
         ArgumentNullException.ThrowIfNull(levels);
         SceneObject node = runtime.ActiveScene.CreateObject("Remote console");
         node.SurviveSceneLoads();
-        NetWorkServer server = node.AddComponent(new NetWorkServer { Port = port });
+        NetWorkServer server = node.AddComponent(new NetWorkServer { Port = port, ListensAgainWhenEmpty = true });
         RemoteConsole console = node.AddComponent(new RemoteConsole { _levels = levels, _server = server });
         ReplayTracer.Attach(runtime, new TraceLines(server));
         return console;

@@ -14,6 +14,7 @@ public sealed class RemoteConsoleTests : IDisposable
 
     private readonly TestRuntime _test = new();
     private readonly NetWorkClient _client;
+    private readonly RemoteConsole _console;
     private readonly List<string> _trace = [];
     private readonly Queue<string> _answers = new();
     private int _traceRead;
@@ -21,7 +22,7 @@ public sealed class RemoteConsoleTests : IDisposable
     public RemoteConsoleTests()
     {
         GameContent content = GlimoraSetup.Configure(_test.Runtime);
-        RemoteConsole console = RemoteConsole.Open(_test.Runtime, content.Levels, port: 0);
+        RemoteConsole console = _console = RemoteConsole.Open(_test.Runtime, content.Levels, port: 0);
         _test.Host.Step();
         SceneObject node = _test.Scene.CreateObject("console client");
         node.SurviveSceneLoads();
@@ -82,6 +83,37 @@ public sealed class RemoteConsoleTests : IDisposable
         Assert.False(_test.Runtime.QuitRequested);
         Assert.Equal("ok quit", Ask("quit"));
         Assert.True(_test.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void A_client_dropped_for_a_line_over_64_KiB_makes_way_for_the_next_on_the_same_port()
+    {
+        int port = _client.Port;
+        Assert.True(Eventually.Holds(() => _console.Server.GuestCount == 1));
+        NetWorkClient meanwhile = NewClient(port);
+        meanwhile.Connnect();
+        Assert.False(meanwhile.IsConnected()); // one client at a time
+
+        Assert.True(_client.Send(new string('x', LineBuffer.MaxLineBytes + 1)));
+        Assert.True(Eventually.Holds(_test.Host, () => _client.Receive() is null && !_client.IsConnected()));
+
+        NetWorkClient next = NewClient(port);
+        Assert.True(Eventually.Holds(_test.Host, () =>
+        {
+            next.Connnect();
+            return next.IsConnected();
+        }), "the console did not listen again");
+        Assert.True(next.Send("help"));
+        string? answer = null;
+        Assert.True(Run(() => (answer = next.Receive()) is not null));
+        Assert.Equal("ok " + RemoteConsole.Commands, answer);
+    }
+
+    private NetWorkClient NewClient(int port)
+    {
+        SceneObject node = _test.Scene.CreateObject("another client");
+        node.SurviveSceneLoads();
+        return node.AddComponent(new NetWorkClient { Port = port });
     }
 
     /// <summary>Sends a command and runs frames until its answer (the next line that is not a trace line) comes.</summary>
