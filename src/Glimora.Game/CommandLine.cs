@@ -25,8 +25,10 @@ public sealed record CommandLine
           --trace                with --replay: also print what happens as the level plays (walkers'
                                  places every half second, ink made and gone, deaths, saves)
           --verify PATH...       with --headless: play every replay given, and every .replay file in each
-                                 folder given, side by side on all cores, each on the level its name
-                                 starts with (07-the-pit.replay plays level 7); print one line per
+                                 folder given, side by side on all cores, each on the level its
+                                 "level" line or name names, else on the level file of its name
+                                 beside it (mine.replay plays mine.level), else on the level its
+                                 name starts with (07-mine.replay plays level 7); print one line per
                                  replay as --replay does and a summary; exit 0 when every replay
                                  completed with the stars its "stars" line asks for (or --stars),
                                  1 when one did not, 2 when one could not be played
