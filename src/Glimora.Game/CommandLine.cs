@@ -17,11 +17,12 @@ public sealed record CommandLine
           --data-dir DIR         keep settings, saves and caches under DIR (also: GLIMORA_HOME)
           --screenshot FILE      save a PNG of the window after --frames frames, then exit
           --frames N             number of frames to run before a screenshot or a headless exit
-          --headless             run without a window, audio or GPU (with --frames N, or --replay)
-          --replay FILE          with --headless --level N: play the strokes of a replay file on
-                                 level N, print one line with the outcome and exit 0 when the level
-                                 is completed, 1 when not, 2 for a bad file; progress is kept in a
-                                 throwaway folder unless --data-dir is given
+          --headless             run without a window, audio or GPU (with --frames N, --replay,
+                                 --verify, --soak or --console)
+          --replay FILE          with --headless and --level N or FILE.level: play the strokes of a
+                                 replay file on that level, print one line with the outcome and
+                                 exit 0 when the level is completed, 1 when not, 2 for a bad file;
+                                 progress is kept in a throwaway folder unless --data-dir is given
           --trace                with --replay: also print what happens as the level plays (walkers'
                                  places every half second, ink made and gone, deaths, saves)
           --verify PATH...       with --headless: play every replay given, and every .replay file in each
