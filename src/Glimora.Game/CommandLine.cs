@@ -17,16 +17,19 @@ public sealed record CommandLine
           --data-dir DIR         keep settings, saves and caches under DIR (also: GLIMORA_HOME)
           --screenshot FILE      save a PNG of the window after --frames frames, then exit
           --frames N             number of frames to run before a screenshot or a headless exit
-          --headless             run without a window, audio or GPU (with --frames N, or --replay)
-          --replay FILE          with --headless --level N: play the strokes of a replay file on
-                                 level N, print one line with the outcome and exit 0 when the level
-                                 is completed, 1 when not, 2 for a bad file; progress is kept in a
-                                 throwaway folder unless --data-dir is given
+          --headless             run without a window, audio or GPU (with --frames N, --replay,
+                                 --verify, --soak or --console)
+          --replay FILE          with --headless and --level N or FILE.level: play the strokes of a
+                                 replay file on that level, print one line with the outcome and
+                                 exit 0 when the level is completed, 1 when not, 2 for a bad file;
+                                 progress is kept in a throwaway folder unless --data-dir is given
           --trace                with --replay: also print what happens as the level plays (walkers'
                                  places every half second, ink made and gone, deaths, saves)
           --verify PATH...       with --headless: play every replay given, and every .replay file in each
-                                 folder given, side by side on all cores, each on the level its name
-                                 starts with (07-the-pit.replay plays level 7); print one line per
+                                 folder given, side by side on all cores, each on the level its
+                                 "level" line or name names, else on the level file of its name
+                                 beside it (mine.replay plays mine.level), else on the level its
+                                 name starts with (07-mine.replay plays level 7); print one line per
                                  replay as --replay does and a summary; exit 0 when every replay
                                  completed with the stars its "stars" line asks for (or --stars),
                                  1 when one did not, 2 when one could not be played

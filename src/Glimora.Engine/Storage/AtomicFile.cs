@@ -4,8 +4,8 @@ namespace Glimora.Engine.Storage;
 /// Writes files so that a crash mid-write never leaves a half-written file: the bytes go to a
 /// temporary file beside the target, are flushed to disk, and the temporary file is renamed over it.
 /// A write that fails (a full disk, a folder in the way, no permission) removes its temporary file
-/// and throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>; the target
-/// keeps its old content.
+/// and throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> whose message
+/// names the target, not the temporary file; the target keeps its old content.
 /// </summary>
 public static class AtomicFile
 {
@@ -32,12 +32,24 @@ public static class AtomicFile
             }
             File.Move(temporary, path, overwrite: true);
         }
-        catch (Exception problem) when (opened && problem is IOException or UnauthorizedAccessException)
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
             // Only a temporary file this write made is removed: one it could not create is not ours.
-            TryDelete(temporary);
-            throw;
+            if (opened)
+            {
+                TryDelete(temporary);
+            }
+            throw NamingTarget(problem, temporary, path);
         }
+    }
+
+    /// <summary>The same failure, its message naming the file the caller asked for: the temporary one is this class's detail.</summary>
+    private static Exception NamingTarget(Exception problem, string temporary, string path)
+    {
+        string message = problem.Message.Replace(temporary, path, StringComparison.Ordinal);
+        return problem is UnauthorizedAccessException
+            ? new UnauthorizedAccessException(message, problem)
+            : new IOException(message, problem);
     }
 
     private static void TryDelete(string temporary)

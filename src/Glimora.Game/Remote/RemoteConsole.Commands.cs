@@ -17,6 +17,8 @@ public sealed partial class RemoteConsole
     /// <summary>What "help" and an unknown command answer with.</summary>
     public const string Commands = "level N, restart, pause, continue, stroke X1 Y1 X2 Y2 ..., screenshot NAME, quit";
 
+    private const string LevelClosedMessage = "error: the level closed while the stroke was drawn";
+
     private void Handle(NetWorkServer.Guest guest, string line)
     {
         string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -63,12 +65,12 @@ public sealed partial class RemoteConsole
         {
             return "error: level needs one number, such as \"level 1\"";
         }
-        if (_levels.MissingLevelMessage(number) is string missing)
+        if (_levels.MissingNumberMessage(number) is string missing)
         {
             return "error: " + missing;
         }
-        Start(number - 1);
-        return string.Create(CultureInfo.InvariantCulture, $"ok level {number}: {_levels.Info[number - 1].Id}");
+        Start(number);
+        return string.Create(CultureInfo.InvariantCulture, $"ok level {number}: {_levels.InfoOfNumber(number)!.Id}");
     }
 
     private string Restart()
@@ -81,10 +83,10 @@ public sealed partial class RemoteConsole
         return $"ok restart {current.Id}";
     }
 
-    /// <summary>Opens a shipped level fresh; the load happens at the end of this frame.</summary>
-    private void Start(int index)
+    /// <summary>Opens level <paramref name="number"/> (shipped, then the player's own) fresh; the load happens at the end of this frame.</summary>
+    private void Start(int number)
     {
-        _levels.Open(index);
+        _levels.OpenNumber(number);
         Reload();
     }
 
@@ -93,6 +95,7 @@ public sealed partial class RemoteConsole
     {
         Level.Reset(Runtime);
         Runtime.Scenes.Load(ReplayPlayer.GameSceneName);
+        _loadAsked = true;
     }
 
     private string Pause(bool pause)
@@ -159,11 +162,16 @@ public sealed partial class RemoteConsole
         {
             if (board.IsDestroyed)
             {
-                guest.Send("error: the level closed while the stroke was drawn");
+                guest.Send(LevelClosedMessage);
                 yield break;
             }
             input.QueuePointerMove(Pointer.MouseId, BoardCamera.WorldToScreen(board, point));
             yield return null;
+        }
+        if (board.IsDestroyed)
+        {
+            guest.Send(LevelClosedMessage); // closed after the last point: there is no board left to lift from
+            yield break;
         }
         input.QueuePointerUp(Pointer.MouseId, BoardCamera.WorldToScreen(board, points[^1]));
         yield return null;

@@ -3,6 +3,7 @@ using System.Threading;
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Storage;
+using Glimora.Game.LevelFiles;
 using Glimora.Game.LevelPlay;
 
 namespace Glimora.Game.Replays;
@@ -14,9 +15,10 @@ namespace Glimora.Game.Replays;
 /// completes its level with at least the stars its "stars" line, or <see cref="VerifyRequest.Stars"/>,
 /// asks for (1 when neither does). Exit code 0 when every replay passed, 2 when a path or a replay
 /// could not be used (its line says why), otherwise 1.
-/// <para>Each replay plays the level its "level" line names, else the level whose file has its name
-/// ("07-the-pit.replay" plays 07-the-pit.level), else the level its name's number counts to
-/// ("07-mine.replay" plays level 7).</para>
+/// <para>Each replay plays the catalogue's level its "level" line names, else the catalogue's level
+/// whose file has its name ("07-the-pit.replay" plays 07-the-pit.level), else a level file of its
+/// name beside it ("mine.replay" beside "mine.level"), made a user level as "--level FILE" makes
+/// one, else the level its name's number counts to ("07-mine.replay" plays level 7).</para>
 /// </summary>
 public static class VerifyCommand
 {
@@ -141,8 +143,9 @@ public static class VerifyCommand
     }
 
     /// <summary>
-    /// The catalogue index (from 0) <paramref name="replay"/> plays on: the level its "level" line or
-    /// its file name names, else the level its file name's number counts to.
+    /// The level index (from 0, shipped then user levels) <paramref name="replay"/> plays on: the
+    /// level its "level" line or its file name names, else the level file beside it, else the level
+    /// its file name's number counts to.
     /// </summary>
     private static int LevelIndex(string file, Replay replay, Levels levels)
     {
@@ -151,6 +154,14 @@ public static class VerifyCommand
         if (index >= 0)
         {
             return index;
+        }
+        string beside = Path.ChangeExtension(file, LevelFile.Extension);
+        if (File.Exists(beside))
+        {
+            UserLevel level = LevelCatalogue.ReadUserLevel(beside);
+            return level.IsPlayable
+                ? levels.TotalLevels + levels.PutUserLevel(level)
+                : throw new ReplayException(replay.FileName, 0, $"plays {level.FileName} beside it, which is refused: {level.Error}");
         }
         int dash = name.IndexOf('-');
         if (dash > 0 && int.TryParse(name.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int number))

@@ -151,11 +151,12 @@ public static class GamePanels
         GameCards.Button(column.Transform, "Restart", "Restart", GamePanelArt.Restart, commands.Do(m => m.Restart()));
         Button checkpoint = GameCards.Button(column.Transform, CheckpointButtonName, "Last checkpoint", GamePanelArt.Checkpoint, commands.Do(m => m.LoadCheckpoint()));
         GameCards.Button(column.Transform, SettingsButtonName, "Settings", SettingsArt.Gear, openSettings);
-        GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
+        Button menu = GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
         MuteSwitch(card, "Music", MuteController.Function.BGM, GamePanelArt.MusicOn, GamePanelArt.MusicOff, -90f);
         MuteSwitch(card, "Effects", MuteController.Function.SFX, GamePanelArt.EffectsOn, GamePanelArt.EffectsOff, 90f);
         var panel = card.SceneObject.AddComponent(new PopUpPanel { IsVisible = false });
         panel.OnShow.Add(CheckpointFit(card, checkpoint));
+        panel.OnShow.Add(commands.Do(m => NameWayOut(m, menu)));
         return panel;
     }
 
@@ -196,10 +197,20 @@ public static class GamePanels
         RectTransform column = GameCards.Column(card, 226f, ColumnWidth);
         GameCards.Button(column.Transform, "Restart", "Try again", GamePanelArt.Restart, commands.Do(m => m.Restart()));
         Button checkpoint = GameCards.Button(column.Transform, CheckpointButtonName, "Last checkpoint", GamePanelArt.Checkpoint, commands.Do(m => m.LoadCheckpoint()));
-        GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
+        Button menu = GameCards.Button(column.Transform, "Menu", "Menu", GamePanelArt.Menu, commands.Do(m => m.Menu()));
         var panel = card.SceneObject.AddComponent(new PopUpPanel { IsVisible = false });
         panel.OnShow.Add(CheckpointFit(card, checkpoint));
+        panel.OnShow.Add(commands.Do(m => NameWayOut(m, menu)));
         return panel;
+    }
+
+    /// <summary>During a test play from the editor the menu button leads back to the editor, and says so.</summary>
+    private static void NameWayOut(GameManager manager, Button menu)
+    {
+        if (menu.Transform.FindChild("Caption")?.SceneObject.GetComponent<Label>() is Label caption)
+        {
+            caption.Text = manager.Levels?.TrialReturnScene is not null ? "Back to the editor" : "Menu";
+        }
     }
 
     private static (PopUpPanel Panel, PopUpPanel[] Stars) BuildLevelComplete(Canvas canvas, GameCommands commands)
@@ -230,12 +241,8 @@ public static class GamePanels
         {
             saved.Text = SavedLine(m);
             // A test play from the editor has no next level: its way out leads back to the editor.
-            bool trial = m.Levels?.TrialReturnScene is not null;
-            next.SceneObject.SetActive(!trial);
-            if (menu.Transform.FindChild("Caption")?.SceneObject.GetComponent<Label>() is Label caption)
-            {
-                caption.Text = trial ? "Back to the editor" : "Menu";
-            }
+            next.SceneObject.SetActive(m.Levels?.TrialReturnScene is null);
+            NameWayOut(m, menu);
         }));
         return (panel, stars);
     }

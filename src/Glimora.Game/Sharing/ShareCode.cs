@@ -22,6 +22,11 @@ public static class ShareCode
     public const int Version = 1;
     public const string VersionPrefix = "GLM1-";
 
+    private const int MaxVersionLength = 8;
+
+    private static readonly System.Buffers.SearchValues<char> VersionCharacters =
+        System.Buffers.SearchValues.Create("0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz");
+
     /// <summary>The most bytes a code may unpack to: a level of the largest map with room to spare.</summary>
     public const int MaxUnpackedBytes = 1 << 20;
 
@@ -61,9 +66,12 @@ public static class ShareCode
         }
         if (!text.StartsWith(VersionPrefix, StringComparison.Ordinal))
         {
+            // Only a short plain version is named: the line shows the player what the code holds.
             int dash = text.IndexOf('-', StringComparison.Ordinal);
-            string version = dash > Prefix.Length ? text[Prefix.Length..dash] : "?";
-            throw new ShareCodeException($"This code is of version {version}; this game reads codes that start with {VersionPrefix}");
+            ReadOnlySpan<char> version = dash > Prefix.Length ? text.AsSpan(Prefix.Length, dash - Prefix.Length) : [];
+            throw version.Length is > 0 and <= MaxVersionLength && !version.ContainsAnyExcept(VersionCharacters)
+                ? new ShareCodeException($"This code is of version {version}; this game reads codes that start with {VersionPrefix}")
+                : Damaged();
         }
         // Only the one spelling Encode gives is read: base64's unused low bits in the last character
         // could otherwise let a changed character through unnoticed.

@@ -64,6 +64,28 @@ public sealed class TestPlayTests : IDisposable
         Assert.True(LevelProofs.IsProven(runtime.Preferences, folder, "my-first-bridge.level"));
     }
 
+    [Fact]
+    public void During_a_test_play_the_pause_cards_way_out_says_it_leads_back_to_the_editor()
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(_home) });
+        GameContent content = GlimoraSetup.Configure(runtime);
+        var host = new HeadlessHost(runtime);
+        runtime.Scenes.Load(LevelEditorScene.Name);
+        host.Step(2);
+        EditorSession session = EditorSession.Of(runtime);
+        string shipped = Path.Combine(Repository.Root, "assets", "levels", "01-first-bridge.level");
+        Assert.Null(EditorFiles.Open(session, new OpenableLevel(shipped, "1. First bridge", Shipped: true)));
+        Assert.Null(TestPlay.Start(runtime, content.Levels, session, scene => runtime.Scenes.Load(scene)));
+        Assert.True(host.RunUntil(() => GameManager.Instance?.AliveCount > 0, maxFrames: 600));
+
+        GameManager.Instance!.Pause();
+        Assert.True(host.RunUntil(() => GameManager.Instance.PausePanel?.IsVisible == true, maxFrames: 120));
+        var labels = new List<Glimora.Engine.UI.Graphics.Label>();
+        GameManager.Instance.PausePanel!.SceneObject.GetComponentsInChildren(labels, includeInactive: true);
+        Assert.Contains(labels, label => label.Text == "Back to the editor");
+        Assert.DoesNotContain(labels, label => label.Text == "Menu");
+    }
+
     /// <summary>The replay's strokes as a player's pointer: down beside the first point, one point a frame, up at the last.</summary>
     private static void DrawLikeThePlayer(HeadlessHost host, Replay replay)
     {

@@ -28,6 +28,21 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_created_is_named_in_the_error_not_its_temporary_file()
+    {
+        if (!Directory.Exists("/proc/self"))
+        {
+            return; // Linux only: nothing can create a file in /proc, not even root
+        }
+        string target = "/proc/glimora-shot.png";
+
+        var problem = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(target, [1, 2, 3]));
+
+        Assert.Contains(target, problem.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(".tmp", problem.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_full_disk_keeps_the_old_content_and_removes_the_temporary_file()
     {
         if (!File.Exists("/dev/full"))

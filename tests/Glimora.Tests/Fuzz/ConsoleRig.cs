@@ -10,8 +10,8 @@ namespace Glimora.Tests.Fuzz;
 /// The remote console of a headless game, reached over a loopback socket: each input goes out as
 /// raw bytes, then a marker command; frames run until the marker's answer comes back (20 s at most,
 /// past which the input counts as a hang). The console
-/// takes one guest and drops one that sends a line over its limit (its documented refusal); a
-/// dropped rig makes way for a fresh game with a fresh console for the next input.
+/// takes one guest at a time and drops one that sends a line over its limit (its documented
+/// refusal); a dropped rig connects again to the same console, which must listen again.
 /// </summary>
 internal sealed class ConsoleRig : IDisposable
 {
@@ -21,8 +21,9 @@ internal sealed class ConsoleRig : IDisposable
     private static ConsoleRig? _current;
 
     private readonly TestRuntime _test = new();
-    private readonly TcpClient _client;
-    private readonly NetworkStream _stream;
+    private readonly int _port;
+    private TcpClient _client;
+    private NetworkStream _stream;
     private readonly byte[] _read = new byte[64 * 1024];
     private readonly StringBuilder _answers = new();
     private int _marker;
@@ -32,18 +33,18 @@ internal sealed class ConsoleRig : IDisposable
         GameContent content = GlimoraSetup.Configure(_test.Runtime);
         RemoteConsole console = RemoteConsole.Open(_test.Runtime, content.Levels, port: 0);
         _test.Host.Step(); // the server binds on its first frame
-        _client = new TcpClient("127.0.0.1", console.Server.BoundPort) { NoDelay = true };
+        _port = console.Server.BoundPort;
+        _client = new TcpClient("127.0.0.1", _port) { NoDelay = true };
         _stream = _client.GetStream();
     }
 
-    /// <summary>Sends <paramref name="input"/> to the console of the current rig (a new one after a drop).</summary>
+    /// <summary>Sends <paramref name="input"/> to the console of the current rig, connecting again after a drop.</summary>
     public static void Send(byte[] input)
     {
         _current ??= new ConsoleRig();
         if (!_current.TrySend(input))
         {
-            _current.Dispose();
-            _current = null;
+            _current.Reconnect();
         }
     }
 
@@ -51,6 +52,30 @@ internal sealed class ConsoleRig : IDisposable
     {
         _client.Dispose();
         _test.Dispose();
+    }
+
+    /// <summary>Frames run until the console, having dropped the last guest, takes a new one (20 s at most).</summary>
+    private void Reconnect()
+    {
+        _client.Dispose();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < MostWait)
+        {
+            _test.Host.Step();
+            var client = new TcpClient { NoDelay = true };
+            try
+            {
+                client.Connect("127.0.0.1", _port);
+                _client = client;
+                _stream = client.GetStream();
+                return;
+            }
+            catch (SocketException)
+            {
+                client.Dispose(); // not listening yet
+            }
+        }
+        throw new TimeoutException($"the console did not listen again within {MostWait.TotalSeconds} s of dropping a guest");
     }
 
     /// <summary>False when the console dropped this guest.</summary>

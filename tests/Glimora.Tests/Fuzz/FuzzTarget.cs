@@ -55,6 +55,10 @@ internal sealed class FuzzTarget
     public static FuzzTarget Text(string name, Func<IEnumerable<string>> seeds, Action<string> parse, params Type[] refusals) =>
         new(name, () => [.. seeds().Select(System.Text.Encoding.UTF8.GetBytes)], (input, _) => parse(System.Text.Encoding.UTF8.GetString(input)), refusals);
 
+    /// <summary>A parser of text that may write: <paramref name="parse"/> also gets a scratch folder of its own, empty before each input.</summary>
+    public static FuzzTarget Text(string name, Func<IEnumerable<string>> seeds, Action<string, string> parse, params Type[] refusals) =>
+        new(name, () => [.. seeds().Select(System.Text.Encoding.UTF8.GetBytes)], (input, scratch) => parse(System.Text.Encoding.UTF8.GetString(input), scratch), refusals);
+
     /// <summary>A parser of bytes.</summary>
     public static FuzzTarget Bytes(string name, Func<IEnumerable<byte[]>> seeds, Action<byte[]> parse, params Type[] refusals) =>
         new(name, () => [.. seeds()], (input, _) => parse(input), refusals);

@@ -8,13 +8,14 @@ using Glimora.Game.Framework.Services.Prizes.Nrbf;
 using Glimora.Game.Framework.Settings;
 using Glimora.Game.LevelFiles;
 using Glimora.Game.Replays;
+using Glimora.Game.Sharing;
 
 namespace Glimora.Tests.Fuzz;
 
 /// <summary>
 /// Every parser and loader of what a player (or a peer) can hand the game, each with its valid
 /// starting inputs and its documented refusal. A new parser is one more line here, such as
-/// <c>FuzzTarget.Text("share codes", () => [code], text => ShareCode.Parse(text), typeof(ShareCodeException)),</c>.
+/// <c>FuzzTarget.Text("news documents", () => News, text => NotificationManager.Notifications.Parse(text)),</c>.
 /// </summary>
 internal static class FuzzTargets
 {
@@ -50,6 +51,7 @@ internal static class FuzzTargets
         FuzzTarget.Text("news documents", () => News, text => NotificationManager.Notifications.Parse(text)),
         FuzzTarget.Bytes("lines on sockets", () => [Utf8(Lines)], ReadLines),
         FuzzTarget.Bytes("console over a socket", () => ConsoleCommands.Select(Utf8), ConsoleRig.Send).RunsFrames(60),
+        FuzzTarget.Text("share codes", ShareCodes, ImportShareCode),
     ];
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
@@ -68,6 +70,51 @@ internal static class FuzzTargets
     {
         LevelDefinition definition = LevelFile.Load(path);
         _ = LevelTemplate.Build(definition);
+    }
+
+    /// <summary>Codes of a shipped level alone, with its solution (under a hint that names a path) and of the solution alone.</summary>
+    private static IEnumerable<string> ShareCodes()
+    {
+        string levelPath = Path.Combine(LevelCatalogue.DefaultFolder, "01-first-bridge.level");
+        byte[] level = System.IO.File.ReadAllBytes(levelPath);
+        byte[] solution = System.IO.File.ReadAllBytes(Path.ChangeExtension(levelPath, ReplayFile.Extension));
+        yield return ShareCode.Encode(ShareContent.OfLevel("first-bridge", level));
+        yield return ShareCode.Encode(ShareContent.OfLevel("../../bridge", level, solution));
+        yield return ShareCode.Encode(ShareContent.OfSolution(LevelFileHash.Of(level), solution));
+    }
+
+    /// <summary>
+    /// A code brought into a user levels folder of its own (no solution played). A code the decoder
+    /// refuses gets the decoder's one line and writes nothing; any refusal writes nothing; an import
+    /// leaves exactly the files it lists.
+    /// </summary>
+    private static void ImportShareCode(string code, string scratch)
+    {
+        string userFolder = Path.Combine(scratch, LevelCatalogue.UserFolderName);
+        string? refusal = null;
+        try
+        {
+            ShareCode.Decode(code);
+        }
+        catch (ShareCodeException problem)
+        {
+            refusal = problem.Message;
+        }
+        ShareImportResult result = new ShareImport(userFolder, LevelCatalogue.DefaultFolder, PreferencesStore.InMemory(), check: null).Import(code);
+        if (refusal is not null && (result.Ok || result.Message != refusal))
+        {
+            throw new InvalidOperationException($"a code the decoder refuses was answered \"{result.Message}\" (ok: {result.Ok}), not \"{refusal}\"");
+        }
+        if (result.Message.Length > 2000)
+        {
+            throw new InvalidOperationException($"answered with a line of {result.Message.Length} characters: {result.Message[..200]}…");
+        }
+        string[] left = Directory.Exists(userFolder) ? [.. Directory.GetFileSystemEntries(userFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!] : [];
+        string[] listed = result.Ok ? [.. result.Written.Order(StringComparer.Ordinal)] : [];
+        if (!left.SequenceEqual(listed))
+        {
+            throw new InvalidOperationException($"the import (ok: {result.Ok}, \"{result.Message}\") left [{string.Join(", ", left)}] in the user levels folder, not [{string.Join(", ", listed)}]");
+        }
     }
 
     /// <summary>The bytes arrive in random pieces, as from a socket; every complete line is taken.</summary>

@@ -49,6 +49,26 @@ public sealed class VerifyCommandTests : IDisposable
         Assert.Equal(2, run.ExitCode);
     }
 
+    [Fact]
+    public void A_replay_with_a_level_file_of_its_name_beside_it_plays_that_level_and_a_refused_one_says_why()
+    {
+        string level = File.ReadAllText(Path.Combine(LevelCatalogue.DefaultFolder, "01-first-bridge.level"));
+        Assert.Contains("characters: 3\n", level, StringComparison.Ordinal);
+        string folder = Folder(
+            ("bad.level", "name: Bad\n"),
+            ("bad.replay", Shipped("01-first-bridge")),
+            ("mine.level", level.Replace("characters: 3\n", "characters: 2\n", StringComparison.Ordinal)),
+            ("mine.replay", Shipped("01-first-bridge")));
+
+        CommandRun.Result run = CommandRun.Run(["--headless", "--verify", folder]);
+
+        string[] lines = run.Output.TrimEnd().Split('\n');
+        Assert.StartsWith("bad.replay: plays bad.level beside it, which is refused: bad.level:", lines[0]);
+        Assert.Matches(@"^level \d+: complete, 3 stars, saved 2/2, time left", lines[1]); // the level beside it: two walkers, not the shipped three
+        Assert.Equal("2 replays: 1 passed, 1 did not (bad.replay could not be played)", lines[2]);
+        Assert.Equal(2, run.ExitCode);
+    }
+
     [Theory]
     [InlineData("", 0, "1 replay: all passed")]
     [InlineData("stars 3\n", 0, "1 replay: all passed")]

@@ -71,6 +71,8 @@ public sealed class ShareCodeTests
     [InlineData("hello there", "not a Glimora code")]
     [InlineData("https://example.com/level", "not a Glimora code")]
     [InlineData("GLM2-AAAAAAAAAAAA", "of version 2")]
+    [InlineData("GLM{\"a\":{\"a\":{\"a\":{\"a\":1}}}}-AAAA", "damaged or incomplete")]
+    [InlineData("GLM1", "damaged or incomplete")]
     [InlineData("GLM1-", "damaged or incomplete")]
     [InlineData("GLM1-!!!!", "damaged or incomplete")]
     [InlineData("GLM1-AAAAAAAAAAAAAAAAAAAA", "damaged or incomplete")]

@@ -12,8 +12,9 @@ namespace Glimora.Game.Framework.Net;
 /// before its first frame on <see cref="Port"/> at the address of the setting "net.bindAddress"
 /// (127.0.0.1 unless the player opens it to the network), until <see cref="MaxConnections"/>
 /// guests have been accepted: then the listener stops, so a later client is refused rather than
-/// left waiting in the backlog, and accepting does not resume when guests leave. Every frame a
-/// guest whose peer has gone is closed and removed. Disabling or destroying the server closes the
+/// left waiting in the backlog. Accepting resumes, on the same port, once every guest has left
+/// only when <see cref="ListensAgainWhenEmpty"/> is set. Every frame a guest whose peer has gone is
+/// closed and removed. Disabling or destroying the server closes the
 /// listener and every guest, so a reloaded scene finds its port free; enabling it again listens
 /// anew. A listener that cannot start (a port in use) switches the server's object off, with one
 /// log line.
@@ -36,12 +37,21 @@ public sealed partial class NetWorkServer : Component
     private readonly List<Guest> _guests = [];
     private Socket? _listener;
     private bool _started;
+    private bool _full;
+    private int _lastBoundPort;
 
     /// <summary>The port to listen on; 0 takes any free one (read the choice from <see cref="BoundPort"/>).</summary>
     public int Port { get; set; } = DefaultPort;
 
     /// <summary>How many guests are accepted in all before the listener stops (1 or more).</summary>
     public int MaxConnections { get; set; } = 1;
+
+    /// <summary>
+    /// Listen again, on the port bound before (also when <see cref="Port"/> is 0), once the listener
+    /// stopped at <see cref="MaxConnections"/> and every guest has left; so a server of one guest
+    /// serves one at a time. Off by default: then accepting never resumes.
+    /// </summary>
+    public bool ListensAgainWhenEmpty { get; set; }
 
     /// <summary>The address to listen at; null reads the setting <see cref="BindAddressSetting"/>.</summary>
     public string? BindAddress { get; set; }
@@ -118,6 +128,7 @@ public sealed partial class NetWorkServer : Component
             }
             _guests.Clear();
             StopListening();
+            _full = false;
         }
     }
 
@@ -137,6 +148,7 @@ public sealed partial class NetWorkServer : Component
 
     protected override void OnFrame()
     {
+        bool listenAgain;
         lock (_gate)
         {
             for (int i = _guests.Count - 1; i >= 0; i--)
@@ -147,6 +159,11 @@ public sealed partial class NetWorkServer : Component
                     _guests.RemoveAt(i);
                 }
             }
+            listenAgain = ListensAgainWhenEmpty && _full && _guests.Count == 0;
+        }
+        if (listenAgain)
+        {
+            Listen(_lastBoundPort);
         }
     }
 
@@ -154,7 +171,9 @@ public sealed partial class NetWorkServer : Component
 
     protected override void OnDestroyed() => Close();
 
-    private void Listen()
+    private void Listen() => Listen(Port);
+
+    private void Listen(int port)
     {
         if (IsListening)
         {
@@ -169,13 +188,13 @@ public sealed partial class NetWorkServer : Component
                 throw new FormatException($"\"{address}\" is not an IP address");
             }
             listener = new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-            listener.Bind(new IPEndPoint(ip, Port));
+            listener.Bind(new IPEndPoint(ip, port));
             listener.Listen(Backlog);
         }
         catch (Exception problem) when (problem is SocketException or FormatException or ArgumentOutOfRangeException)
         {
             listener?.Dispose();
-            Log.Warning($"The network server on \"{SceneObject.Name}\" could not listen at {address} port {Port} ({problem.Message}); it is switched off.");
+            Log.Warning($"The network server on \"{SceneObject.Name}\" could not listen at {address} port {port} ({problem.Message}); it is switched off.");
             SceneObject.SetActive(false);
             return;
         }
@@ -184,7 +203,9 @@ public sealed partial class NetWorkServer : Component
         lock (_gate)
         {
             _listener = listener;
+            _full = false;
             BoundPort = ((IPEndPoint)listener.LocalEndPoint!).Port;
+            _lastBoundPort = BoundPort;
         }
         _ = AcceptLoop(listener, numbers, allowed, Runtime.MainThread);
     }
@@ -216,6 +237,7 @@ public sealed partial class NetWorkServer : Component
                 if (accepted >= allowed)
                 {
                     StopListening();
+                    _full = true;
                 }
             }
             mainThread.Post(LogAccepted);

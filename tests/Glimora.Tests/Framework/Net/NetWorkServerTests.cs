@@ -39,6 +39,28 @@ public sealed class NetWorkServerTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_listens_again_when_empty_takes_the_next_client_on_the_same_port_once_the_first_leaves()
+    {
+        NetWorkServer server = _rig.Server();
+        server.ListensAgainWhenEmpty = true;
+        int port = server.BoundPort;
+        NetWorkClient first = _rig.Client(port);
+        first.Connnect();
+        _rig.Guest(server);
+        NetWorkClient second = _rig.Client(port);
+        second.Connnect();
+        Assert.False(second.IsConnected());
+
+        first.Disconnect();
+        Assert.True(Eventually.Holds(_rig.Test.Host, () => server.IsListening));
+        Assert.Equal(port, server.BoundPort);
+        second.Connnect();
+        Assert.True(second.IsConnected());
+        Assert.True(Eventually.Holds(() => server.GuestCount == 1));
+        Assert.False(server.IsListening);
+    }
+
+    [Fact]
     public void A_guest_that_closes_is_gone_the_next_frame_and_broadcast_reaches_only_the_others()
     {
         NetWorkServer server = _rig.Server(maxConnections: 2);
