@@ -29,7 +29,7 @@ internal static class SandboxBenchmark
         GlimoraSetup.Configure(runtime);
         runtime.Scenes.Load(Sandbox3D.Name);
         var host = new HeadlessHost(runtime);
-        host.Step(240);
+        host.Step(SandboxFrameProbe.WarmUpFrames); // as the window's probe: settled, every voice made, the physics pools grown
         (double frame, double frameBytes) = Measure.Runs(600, () => host.Step());
         Console.WriteLine($"headless frame (update, 3D physics, audio): {frame:0.0} us ({frameBytes:0} B)");
 

@@ -13,8 +13,12 @@ namespace Glimora.Game.Sandbox;
 /// </summary>
 public sealed class SandboxFrameProbe : Component
 {
-    /// <summary>15 s: the props have settled and every player has sounded once (a first sound makes its voice).</summary>
-    public const int WarmUpFrames = 900;
+    /// <summary>
+    /// 20 s: the props have settled, every player has sounded once (a first sound makes its voice),
+    /// and the physics engine's own pools have grown to fit (its step allocates a last 560 B as the
+    /// last bodies come to rest, 18 s in).
+    /// </summary>
+    public const int WarmUpFrames = 1200;
     public const int MeasuredFrames = 300;
     public const string ReportPrefix = "sandbox-bench:";
 

@@ -11,7 +11,7 @@ namespace Glimora.Game.Sandbox;
 public sealed class TerrainLod : Component
 {
     /// <summary>Up to these distances (world units, camera to the chunk's nearest point) the finer levels are used.</summary>
-    public static readonly float[] LevelDistances = [45f, 100f];
+    public static readonly float[] LevelDistances = [20f, 60f];
 
     /// <summary>The chunk at each level of detail, finest first.</summary>
     public Mesh[] Levels { get; set; } = [];

@@ -42,7 +42,8 @@ internal sealed partial class World3DDrawer
             {
                 Rebakes++;
             }
-            if (!bake.Lit)
+            (int start, int count) = bake.LitRange(item.SubMesh);
+            if (!bake.Lit || count == 0)
             {
                 continue;
             }
@@ -50,9 +51,8 @@ internal sealed partial class World3DDrawer
             _added.Texture = _textures.Get(texture);
             _device.SamplerStates[0] = SamplerState.LinearWrap;
             _added.World = onCpu ? XnaMatrix.Identity : Convert.ToXna(world);
-            (int start, int count) = buffers.SubMeshes[item.SubMesh];
             _device.SetVertexBuffer(bake.Buffer);
-            _device.Indices = buffers.Indices;
+            _device.Indices = bake.Indices;
             _added.CurrentTechnique.Passes[0].Apply();
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
             DrawCalls++;
