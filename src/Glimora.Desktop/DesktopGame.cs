@@ -63,7 +63,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // preset, so a level plays out in the window exactly as its replay does headless (walkers
         // turn and die on frames, not only on physics ticks). A lower frame rate skips draws,
         // never frames; a slow machine catches up with several frames before one draw.
-        IsFixedTimeStep = true;
+        // Until the first picture the frames run unpaced: the first is slow anyway, and waiting for
+        // the ticks of the frames before the first picture would only keep the window blank longer.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(DisplaySettings.FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -160,6 +162,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         if (_framesDrawn == 1)
         {
+            IsFixedTimeStep = _graphics.SynchronizeWithVerticalRetrace;
+            ResetElapsedTime();
             TimeSpan sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Log.Info($"The first frame was drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
         }
