@@ -29,7 +29,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly EngineRuntime _runtime;
     private readonly CommandLine _options;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly DesktopInput _input;
+    private readonly FirstSceneBuild _firstScene;
+    private readonly DisplayMode? _screenMode;
+    private DesktopInput? _input;
     private WorldDrawer? _drawer;
     private SceneTarget? _sceneTarget;
     private AudioOutput? _audio;
@@ -40,10 +42,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private int _framesSinceDraw;
 
-    public DesktopGame(EngineRuntime runtime, CommandLine options)
+    /// <summary>Opens the window while <paramref name="firstScene"/> builds; the runtime is touched only once it has joined.</summary>
+    public DesktopGame(EngineRuntime runtime, CommandLine options, FirstSceneBuild firstScene)
     {
         _runtime = runtime;
         _options = options;
+        _firstScene = firstScene;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DisplaySettings.ReferenceWidth,
@@ -54,19 +58,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // Full screen is a borderless window over the desktop: the display keeps its mode.
             HardwareModeSwitch = false,
         };
-        if (options.Screen is null)
-        {
-            DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            runtime.Display.SetScreenSize(mode.Width, mode.Height);
-        }
-        FullScreen.Restore(runtime);
-        _input = new DesktopInput(runtime.Input, Window);
-        Window.TextInput += (_, typed) => runtime.Input.QueueText(typed.Character);
+        _screenMode = options.Screen is null ? GraphicsAdapter.DefaultAdapter.CurrentDisplayMode : null;
         // NOTE: the game advances in frames of the headless host's length whatever the quality
         // preset, so a level plays out in the window exactly as its replay does headless (walkers
         // turn and die on frames, not only on physics ticks). A lower frame rate skips draws,
         // never frames; a slow machine catches up with several frames before one draw.
-        IsFixedTimeStep = true;
+        // Until the first picture the frames run unpaced: the first is slow anyway, and waiting for
+        // the ticks of the frames before the first picture would only keep the window blank longer.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(DisplaySettings.FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -78,7 +77,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         AudioDevice.Probe();
-        _audio = new AudioOutput(_runtime, AudioDevice.IsAvailable);
         base.Initialize();
         // NOTE: DesktopGL makes its window at 800x480 and resizes it when the device is made; the GL
         // drawable follows only after a present, so the first frame would fill an 800x480 corner of
@@ -86,6 +84,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         GraphicsDevice.Present();
         Window.Title = WindowTitle;
+
+        _firstScene.Join();
+        // From here on the runtime is this thread's, and in the state the scene build left it.
+        if (_screenMode is DisplayMode mode)
+        {
+            _runtime.Display.SetScreenSize(mode.Width, mode.Height);
+        }
+        FullScreen.Restore(_runtime);
+        _input = new DesktopInput(_runtime.Input, Window);
+        Window.TextInput += (_, typed) => _runtime.Input.QueueText(typed.Character);
+        _audio = new AudioOutput(_runtime, AudioDevice.IsAvailable);
         if (SdlClipboard.TryCreate() is SdlClipboard clipboard)
         {
             _runtime.Services.Set<IClipboard>(clipboard);
@@ -106,7 +115,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         UpdateView();
-        _input.Poll(_view, IsActive);
+        _input!.Poll(_view, IsActive);
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _runtime.RunFrame(DisplaySettings.FrameSeconds);
         ForgiveStall(started);
@@ -153,6 +162,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _framesDrawn++;
         if (_framesDrawn == 1)
         {
+            IsFixedTimeStep = _graphics.SynchronizeWithVerticalRetrace;
+            ResetElapsedTime();
             TimeSpan sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Log.Info($"The first frame was drawn {sinceLaunch.TotalMilliseconds:0} ms after launch.");
         }
@@ -263,7 +274,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _sceneTarget?.Dispose();
             _audio?.Dispose();
             _uiDrawer?.Dispose();
-            _input.Dispose();
+            _input?.Dispose();
         }
         base.Dispose(disposing);
     }

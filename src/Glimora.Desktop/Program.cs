@@ -13,10 +13,19 @@ public static class Program
         ? Platform.BatchProcess.Run(args)
         : GameCommand.Run(args, Console.Out, Console.Error, OpenWindow);
 
-    private static int OpenWindow(EngineRuntime runtime, CommandLine options)
+    private static int OpenWindow(EngineRuntime runtime, CommandLine options, Action startFirstScene)
     {
-        using var game = new DesktopGame(runtime, options);
-        game.Run();
-        return game.ExitCode;
+        var firstScene = Platform.FirstSceneBuild.Start(startFirstScene);
+        try
+        {
+            using var game = new DesktopGame(runtime, options, firstScene);
+            game.Run();
+            return game.ExitCode;
+        }
+        finally
+        {
+            // The runtime is not left to a thread still building it, even when the window failed.
+            firstScene.Wait();
+        }
     }
 }

@@ -24,7 +24,8 @@ namespace Glimora.Game;
 /// <item>--verify plays many replays side by side (<see cref="VerifyCommand"/>: exit 0, 1 or 2);</item>
 /// <item>--soak plays random levels headless for its minutes (<see cref="SoakCommand"/>: exit 0 or 1);</item>
 /// <item>otherwise a runtime is made and configured, the level and the scene are checked (exit 2
-/// when there is no such one), recording is set up, the scene loaded and the sound options applied;</item>
+/// when there is no such one), recording is set up, the sound checked; then the scene is loaded and the sound options applied
+/// (for the window, while the window opens);</item>
 /// <item>then --headless runs the frames and exits 0, and every other mode opens the head's window.</item>
 /// </list>
 /// </summary>
@@ -38,6 +39,25 @@ public static class GameCommand
     /// closes and returns the exit code. Recording ends when it returns.
     /// </param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<EngineRuntime, CommandLine, int> openWindow)
+    {
+        ArgumentNullException.ThrowIfNull(openWindow);
+        return Run(args, output, errors, (runtime, options, startFirstScene) =>
+        {
+            startFirstScene();
+            return openWindow(runtime, options);
+        });
+    }
+
+    /// <summary>
+    /// As <see cref="Run(IReadOnlyList{string}, TextWriter, TextWriter, Func{EngineRuntime, CommandLine, int})"/>,
+    /// for a head that opens its window while the first scene is built.
+    /// </summary>
+    /// <param name="openWindow">
+    /// The head's window: calls the action it is given exactly once, on any one thread, and runs
+    /// the runtime's first frame only after that action has returned; the runtime is not touched
+    /// while it runs. Returns the exit code when the window closes.
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<EngineRuntime, CommandLine, Action, int> openWindow)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
@@ -143,7 +163,7 @@ public static class GameCommand
         return frames;
     }
 
-    private static int RunScene(CommandLine options, TextWriter errors, Func<EngineRuntime, CommandLine, int> openWindow)
+    private static int RunScene(CommandLine options, TextWriter errors, Func<EngineRuntime, CommandLine, Action, int> openWindow)
     {
         if (options.ScreenshotFile is string screenshot && Directory.Exists(screenshot))
         {
@@ -197,25 +217,33 @@ public static class GameCommand
             // recording plays back frame for frame.
             runtime.Display.PinnedFrameRate = (int)MathF.Round(1f / HeadlessHost.DefaultFrameSeconds);
         }
-        runtime.Scenes.Load(scene);
-        if (options.Mute)
-        {
-            SoundCommand.MuteAll(runtime);
-        }
-        if (options.PlaySound is string sound && !SoundCommand.TryPlay(runtime, sound))
+        if (options.PlaySound is string sound && !SoundCommand.Knows(sound))
         {
             errors.WriteLine($"There is no sound named \"{sound}\". Sounds: {string.Join(", ", SoundCommand.Names)}.");
             return 2;
         }
-
         bool console = options.ConsolePort is not null || settings.GetBool(RemoteConsole.OnSetting);
-        if (console)
+
+        void StartFirstScene()
         {
-            RemoteConsole.Open(runtime, content.Levels, options.ConsolePort ?? settings.GetInt(RemoteConsole.PortSetting));
+            runtime.Scenes.Load(scene);
+            if (options.Mute)
+            {
+                SoundCommand.MuteAll(runtime);
+            }
+            if (options.PlaySound is string named)
+            {
+                SoundCommand.TryPlay(runtime, named);
+            }
+            if (console)
+            {
+                RemoteConsole.Open(runtime, content.Levels, options.ConsolePort ?? settings.GetInt(RemoteConsole.PortSetting));
+            }
         }
 
         if (options.Headless)
         {
+            StartFirstScene();
             var host = new HeadlessHost(runtime);
             int frames = console ? RealTimeFrames(host, options.Frames) : options.Frames!.Value;
             if (!console)
@@ -228,7 +256,7 @@ public static class GameCommand
         }
         try
         {
-            return openWindow(runtime, options);
+            return openWindow(runtime, options, StartFirstScene);
         }
         finally
         {

@@ -110,6 +110,44 @@ public sealed class GameCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_window_that_opens_while_the_scene_builds_gets_the_scene_from_the_action_it_runs_on_its_own_thread()
+    {
+        string? sceneBefore = "not asked";
+        string? sceneAfter = null;
+        string? level = null;
+        bool windowOpened = false;
+        int exitCode = GameCommand.Run(["--data-dir", _home, "--level", "3", "--mute"], TextWriter.Null, TextWriter.Null, (runtime, _, startFirstScene) =>
+        {
+            windowOpened = true;
+            sceneBefore = runtime.ActiveScene?.Name;
+            var build = new System.Threading.Thread(() => startFirstScene());
+            build.Start();
+            build.Join();
+            sceneAfter = runtime.ActiveScene?.Name;
+            new HeadlessHost(runtime).Step(2);
+            level = GameManager.Instance?.CurrLevel?.DisplayName;
+            return 7;
+        });
+
+        Assert.Equal(7, exitCode);
+        Assert.True(windowOpened);
+        Assert.NotEqual(CommandLine.GameSceneName, sceneBefore);
+        Assert.Equal(CommandLine.GameSceneName, sceneAfter);
+        Assert.NotNull(level);
+
+        // A refused sound is told before any window opens.
+        windowOpened = false;
+        var errors = new StringWriter();
+        int refused = GameCommand.Run(["--data-dir", _home, "--play-sound", "NOPE"], TextWriter.Null, errors, (_, _, _) =>
+        {
+            windowOpened = true;
+            return 0;
+        });
+        Assert.Equal((2, false), (refused, windowOpened));
+        Assert.StartsWith("There is no sound named \"NOPE\".", errors.ToString());
+    }
+
+    [Fact]
     public void A_faked_safe_area_reaches_the_display_and_keeps_its_insets_when_the_view_is_resized()
     {
         EngineRuntime? handed = null;

@@ -68,9 +68,10 @@ internal static class StartupBenchmark
                 : ["--frames", frames];
             foreach ((string name, string dll) in builds)
             {
-                (_, long peak) = Launch(dll, home, memoryRun);
+                (_, Memory peak) = Launch(dll, home, memoryRun);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {name}: peak memory over {string.Join(' ', memoryRun)}: {peak / 1024.0:0} MiB (target under 200 MiB)"));
+                    $"  {name}: peak memory over {string.Join(' ', memoryRun)}: {peak.PeakKiB / 1024.0:0} MiB (target under 200 MiB); " +
+                    $"at the peak {peak.AnonKiB / 1024.0:0} MiB anonymous (heaps, the GL driver's textures), {peak.FileKiB / 1024.0:0} MiB mapped files (libraries)"));
             }
         }
         finally
@@ -84,8 +85,11 @@ internal static class StartupBenchmark
 
     private static string Range(List<double> values) => string.Create(CultureInfo.InvariantCulture, $"{values.Min():0.00}–{values.Max():0.00}");
 
-    /// <summary>Runs the program; returns what it logged and its peak resident memory in KiB (read from /proc while it runs).</summary>
-    private static (string Output, long PeakKiB) Launch(string dll, string home, params string[] args)
+    /// <summary>Peak resident memory and, read at the same moment, its anonymous and file-backed parts (KiB).</summary>
+    private readonly record struct Memory(long PeakKiB, long AnonKiB, long FileKiB);
+
+    /// <summary>Runs the program; returns what it logged and its peak resident memory (read from /proc while it runs).</summary>
+    private static (string Output, Memory Peak) Launch(string dll, string home, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
@@ -97,23 +101,36 @@ internal static class StartupBenchmark
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
-        long peak = 0;
+        Memory peak = default;
         while (!process.WaitForExit(50))
         {
-            peak = Math.Max(peak, PeakKiB(process.Id));
+            Memory now = Read(process.Id);
+            if (now.PeakKiB > peak.PeakKiB)
+            {
+                peak = now;
+            }
         }
         return (output.Result + errors.Result, peak);
     }
 
-    private static long PeakKiB(int pid)
+    private static Memory Read(int pid)
     {
+        long peak = 0, anon = 0, file = 0;
         try
         {
             foreach (string line in File.ReadLines($"/proc/{pid}/status"))
             {
                 if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
                 {
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                    peak = KiB(line);
+                }
+                else if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
+                {
+                    anon = KiB(line);
+                }
+                else if (line.StartsWith("RssFile:", StringComparison.Ordinal))
+                {
+                    file = KiB(line);
                 }
             }
         }
@@ -121,8 +138,11 @@ internal static class StartupBenchmark
         {
             // The process has just ended.
         }
-        return 0;
+        return new Memory(peak, anon, file);
     }
+
+    private static long KiB(string line) =>
+        long.Parse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
 
     /// <summary>The Debug build of the desktop program under <paramref name="repository"/> (this repository when empty), or null.</summary>
     private static string? Program(string repository)

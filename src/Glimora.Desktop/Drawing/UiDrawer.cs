@@ -119,6 +119,11 @@ internal sealed class UiDrawer : IDisposable
         {
             return;
         }
+        if (graphic.IsClipped && LiesOutside(graphic.ClipRect, graphic.Transform.LocalToWorld, mesh, second))
+        {
+            // Off a scrolled page: it would draw nothing, and its texture need not be uploaded.
+            return;
+        }
         MaterialReveal reveal = graphic.Material is { } material ? MaterialReveal.Read(material, _defaultNoise) : default;
         if (reveal.Hidden)
         {
@@ -174,6 +179,30 @@ internal sealed class UiDrawer : IDisposable
         for (int i = 0; i < indices.Length; i++)
         {
             _indices[_indexCount++] = (short)(first + indices[i]);
+        }
+    }
+
+    /// <summary>Whether the meshes lie wholly outside <paramref name="clip"/> grown by a pixel (more than the scissor's rounding).</summary>
+    private static bool LiesOutside(EngineRect clip, Matrix4x4 world, UiMesh mesh, UiMesh? second)
+    {
+        var bounds = (MinX: float.MaxValue, MinY: float.MaxValue, MaxX: float.MinValue, MaxY: float.MinValue);
+        Grow(ref bounds, mesh, world);
+        if (second is not null)
+        {
+            Grow(ref bounds, second, world);
+        }
+        const float Margin = 1f;
+        return bounds.MaxX < clip.X - Margin || bounds.MinX > clip.XMax + Margin
+            || bounds.MaxY < clip.Y - Margin || bounds.MinY > clip.YMax + Margin;
+    }
+
+    private static void Grow(ref (float MinX, float MinY, float MaxX, float MaxY) bounds, UiMesh mesh, Matrix4x4 world)
+    {
+        ReadOnlySpan<UiVertex> vertices = mesh.Vertices;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            Vector3 p = Vector3.Transform(vertices[i].Position, world);
+            bounds = (MathF.Min(bounds.MinX, p.X), MathF.Min(bounds.MinY, p.Y), MathF.Max(bounds.MaxX, p.X), MathF.Max(bounds.MaxY, p.Y));
         }
     }
 

@@ -12,13 +12,19 @@ public static class SoundCommand
     /// <summary>Plays the sound named <paramref name="name"/> (an identifier such as LEVEL_COMPLETE) once; false for an unknown name.</summary>
     public static bool TryPlay(EngineRuntime runtime, string name)
     {
-        if (!Enum.TryParse(name, ignoreCase: true, out Audios audio) || audio is < 0 or >= Audios.RESERVED)
+        if (!TryParse(name, out Audios audio))
         {
             return false;
         }
         ManagerOf(runtime).Play(audio);
         return true;
     }
+
+    /// <summary>Whether <see cref="TryPlay"/> knows <paramref name="name"/>.</summary>
+    public static bool Knows(string name) => TryParse(name, out _);
+
+    private static bool TryParse(string name, out Audios audio) =>
+        Enum.TryParse(name, ignoreCase: true, out audio) && audio is >= 0 and < Audios.RESERVED;
 
     /// <summary>Sets both volumes to 0 (and stores that, as the in-game mute toggle would).</summary>
     public static void MuteAll(EngineRuntime runtime) => ManagerOf(runtime).Volume = 0f;
