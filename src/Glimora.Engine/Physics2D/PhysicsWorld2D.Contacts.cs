@@ -204,11 +204,11 @@ public sealed partial class PhysicsWorld2D
             {
                 if (e.Enter)
                 {
-                    CallSafely(_triggerHandlers[h], other, static (handler, c) => handler.OnTriggerEnter2D(c));
+                    PhysicsCallback.Invoke(Runtime, _triggerHandlers[h], other, static (handler, c) => handler.OnTriggerEnter2D(c));
                 }
                 else
                 {
-                    CallSafely(_triggerHandlers[h], other, static (handler, c) => handler.OnTriggerExit2D(c));
+                    PhysicsCallback.Invoke(Runtime, _triggerHandlers[h], other, static (handler, c) => handler.OnTriggerExit2D(c));
                 }
             }
             _triggerHandlers.Clear();
@@ -224,11 +224,11 @@ public sealed partial class PhysicsWorld2D
         {
             if (e.Enter)
             {
-                CallSafely(_collisionHandlers[h], collision, static (handler, c) => handler.OnCollisionEnter2D(c));
+                PhysicsCallback.Invoke(Runtime, _collisionHandlers[h], collision, static (handler, c) => handler.OnCollisionEnter2D(c));
             }
             else
             {
-                CallSafely(_collisionHandlers[h], collision, static (handler, c) => handler.OnCollisionExit2D(c));
+                PhysicsCallback.Invoke(Runtime, _collisionHandlers[h], collision, static (handler, c) => handler.OnCollisionExit2D(c));
             }
         }
         _collisionHandlers.Clear();

@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld2D
                 joint.SceneObject.GetComponents(_breakHandlers);
                 for (int h = 0; h < _breakHandlers.Count; h++)
                 {
-                    CallSafely(_breakHandlers[h], joint, static (handler, j) => handler.OnJointBreak2D(j));
+                    PhysicsCallback.Invoke(Runtime, _breakHandlers[h], joint, static (handler, j) => handler.OnJointBreak2D(j));
                 }
                 _breakHandlers.Clear();
             }

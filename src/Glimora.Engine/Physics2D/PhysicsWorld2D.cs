@@ -175,7 +175,7 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
         _bodies.Add(body);
     }
 
-    internal void RemoveBody(Body2D body) => SwapRemove(_bodies, body, body.WorldIndex, static (b, i) => b.WorldIndex = i);
+    internal void RemoveBody(Body2D body) => IndexedList.SwapRemove(_bodies, body, body.WorldIndex, static (b, i) => b.WorldIndex = i);
 
     internal void AddCollider(Collider2D collider)
     {
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
     }
 
     internal void RemoveCollider(Collider2D collider) =>
-        SwapRemove(_colliders, collider, collider.WorldIndex, static (c, i) => c.WorldIndex = i);
+        IndexedList.SwapRemove(_colliders, collider, collider.WorldIndex, static (c, i) => c.WorldIndex = i);
 
     /// <summary>A destroyed collider takes its ignored pairs with it.</summary>
     internal void ForgetCollider(Collider2D collider)
@@ -328,7 +328,7 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
             body.SceneObject.GetComponents(_invalidHandlers);
             for (int h = 0; h < _invalidHandlers.Count; h++)
             {
-                CallSafely(_invalidHandlers[h], body, static (handler, b) => handler.OnInvalidPosition2D(b));
+                PhysicsCallback.Invoke(Runtime, _invalidHandlers[h], body, static (handler, b) => handler.OnInvalidPosition2D(b));
             }
         }
         _invalidBodies.Clear();
@@ -336,34 +336,4 @@ public sealed partial class PhysicsWorld2D : IRuntimeSystem
     }
 
     private readonly List<IInvalidPositionHandler2D> _invalidHandlers = [];
-
-    /// <summary>Runs a handler like a component callback: its exception is logged, the step goes on.</summary>
-    private void CallSafely<THandler, TArg>(THandler handler, TArg argument, Action<THandler, TArg> call)
-    {
-        try
-        {
-            call(handler, argument);
-        }
-        catch (Exception exception) when (EngineRuntime.ShouldSwallow(Runtime))
-        {
-            Diagnostics.Log.Error($"{handler?.GetType().Name} physics callback failed: {exception}");
-        }
-    }
-
-    private static void SwapRemove<T>(List<T> list, T item, int index, Action<T, int> setIndex)
-    {
-        if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], item))
-        {
-            return;
-        }
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            T moved = list[last];
-            list[index] = moved;
-            setIndex(moved, index);
-        }
-        list.RemoveAt(last);
-        setIndex(item, -1);
-    }
 }

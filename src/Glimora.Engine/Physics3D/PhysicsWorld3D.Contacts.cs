@@ -196,11 +196,11 @@ public sealed partial class PhysicsWorld3D
         {
             if (began)
             {
-                CallSafely(_collisionHandlers[h], collision, static (handler, c) => handler.OnCollisionEnter3D(c));
+                PhysicsCallback.Invoke(Runtime, _collisionHandlers[h], collision, static (handler, c) => handler.OnCollisionEnter3D(c));
             }
             else
             {
-                CallSafely(_collisionHandlers[h], collision, static (handler, c) => handler.OnCollisionExit3D(c));
+                PhysicsCallback.Invoke(Runtime, _collisionHandlers[h], collision, static (handler, c) => handler.OnCollisionExit3D(c));
             }
         }
         _collisionHandlers.Clear();

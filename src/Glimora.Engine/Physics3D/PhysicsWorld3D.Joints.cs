@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld3D
         _joints.Add(joint);
     }
 
-    internal void RemoveJoint(Joint3D joint) => SwapRemove(_joints, joint, joint.WorldIndex, static (j, i) => j.WorldIndex = i);
+    internal void RemoveJoint(Joint3D joint) => IndexedList.SwapRemove(_joints, joint, joint.WorldIndex, static (j, i) => j.WorldIndex = i);
 
     private void BuildPendingJoints()
     {
@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld3D
             owner.GetComponents(_breakHandlers);
             for (int h = 0; h < _breakHandlers.Count; h++)
             {
-                CallSafely(_breakHandlers[h], joint, static (handler, j) => handler.OnJointBreak3D(j));
+                PhysicsCallback.Invoke(Runtime, _breakHandlers[h], joint, static (handler, j) => handler.OnJointBreak3D(j));
             }
         }
         _brokenJoints.Clear();

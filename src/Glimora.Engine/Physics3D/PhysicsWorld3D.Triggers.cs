@@ -331,11 +331,11 @@ public sealed partial class PhysicsWorld3D
         {
             if (entered)
             {
-                CallSafely(_triggerHandlers[h], other, static (handler, o) => handler.OnTriggerEnter3D(o));
+                PhysicsCallback.Invoke(Runtime, _triggerHandlers[h], other, static (handler, o) => handler.OnTriggerEnter3D(o));
             }
             else
             {
-                CallSafely(_triggerHandlers[h], other, static (handler, o) => handler.OnTriggerExit3D(o));
+                PhysicsCallback.Invoke(Runtime, _triggerHandlers[h], other, static (handler, o) => handler.OnTriggerExit3D(o));
             }
         }
         _triggerHandlers.Clear();

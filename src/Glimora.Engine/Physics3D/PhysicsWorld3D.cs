@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
         _bodies.Add(body);
     }
 
-    internal void RemoveBody(Body3D body) => SwapRemove(_bodies, body, body.WorldIndex, static (b, i) => b.WorldIndex = i);
+    internal void RemoveBody(Body3D body) => IndexedList.SwapRemove(_bodies, body, body.WorldIndex, static (b, i) => b.WorldIndex = i);
 
     internal void AddCollider(Collider3D collider)
     {
@@ -198,7 +198,7 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
     }
 
     internal void RemoveCollider(Collider3D collider) =>
-        SwapRemove(_colliders, collider, collider.WorldIndex, static (c, i) => c.WorldIndex = i);
+        IndexedList.SwapRemove(_colliders, collider, collider.WorldIndex, static (c, i) => c.WorldIndex = i);
 
     internal void ColliderAttached(Collider3D collider)
     {
@@ -209,7 +209,7 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
         }
         else if (!collider.IsTrigger && collider.TriggerIndex >= 0)
         {
-            SwapRemove(_triggers, collider, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
+            IndexedList.SwapRemove(_triggers, collider, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
         }
     }
 
@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
     {
         if (collider.TriggerIndex >= 0)
         {
-            SwapRemove(_triggers, collider, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
+            IndexedList.SwapRemove(_triggers, collider, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
         }
         EndContactsOf(collider);
         EndOverlapsOf(collider);
@@ -401,35 +401,5 @@ public sealed partial class PhysicsWorld3D : IRuntimeSystem
                 colliders[c].SyncedVersion = colliders[c].Transform.Version;
             }
         }
-    }
-
-    /// <summary>Runs a handler like a component callback: its exception is logged, the step goes on.</summary>
-    private void CallSafely<THandler, TArg>(THandler handler, TArg argument, Action<THandler, TArg> call)
-    {
-        try
-        {
-            call(handler, argument);
-        }
-        catch (Exception exception) when (EngineRuntime.ShouldSwallow(Runtime))
-        {
-            Diagnostics.Log.Error($"{handler?.GetType().Name} physics callback failed: {exception}");
-        }
-    }
-
-    private static void SwapRemove<T>(List<T> list, T item, int index, Action<T, int> setIndex)
-    {
-        if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], item))
-        {
-            return;
-        }
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            T moved = list[last];
-            list[index] = moved;
-            setIndex(moved, index);
-        }
-        list.RemoveAt(last);
-        setIndex(item, -1);
     }
 }
