@@ -5,6 +5,7 @@ using Glimora.Engine.UI.Graphics;
 using Glimora.Game.Drawing;
 using Glimora.Game.Framework.Sketchbook;
 using Glimora.Tests.LevelPlay;
+using Glimora.Tests.Support;
 
 namespace Glimora.Tests.Drawing;
 
@@ -12,26 +13,7 @@ namespace Glimora.Tests.Drawing;
 public sealed class StrokeFeedbackTests
 {
     /// <summary>A floor with its top at y = 2 and a wall at the right; the walkers start at the left.</summary>
-    private const string Floor = """
-        name: Floor
-        characters: 1
-        best-time: 60
-        ink: 80
-        camera: 10 5 5
-        map:
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |=..................=|
-        |####################|
-        |####################|
-        spawn 2 3
-        """;
+    private static readonly string Floor = TestLevels.WalledFloor("name: Floor\ncharacters: 1\nbest-time: 60\nink: 80\ncamera: 10 5 5", 9, "spawn 2 3");
 
     [Fact]
     public void A_stroke_into_the_ground_flashes_where_it_touched_says_why_and_its_ink_flies_back_to_the_meter()
