@@ -1,0 +1,118 @@
+using System.Threading;
+using Glimora.Engine;
+using Glimora.Engine.Diagnostics;
+using Glimora.Engine.Hosting;
+using Glimora.Engine.Storage;
+using Glimora.Engine.UI;
+using Glimora.Engine.UI.Graphics;
+using Glimora.Engine.UI.Typography;
+using Glimora.Game.Framework.Settings;
+using Glimora.Game.LevelFiles;
+using Glimora.Game.LevelPlay;
+using Glimora.Game.Replays;
+using Glimora.Game.Screens;
+
+namespace Glimora.Game;
+
+/// <summary>
+/// The first level's warm-up, for the window: soon after the title shows, a background thread plays
+/// the first level's shipped solution once in a throwaway headless runtime of its own, then
+/// rasterises the glyphs of the game scene's texts at the window's sizes (digits too, for the
+/// labels that count). So what a level runs for the first time (its build, the first walkers, the
+/// HUD, the first press and stroke, the complete panel) is compiled, and its glyphs are in the
+/// atlases, before the player opens a level; not on the level's first frames. Runtimes share no
+/// game state, so the player's game is the same with it or without it; only the fonts' atlases and
+/// the compiled code are shared.
+/// </summary>
+public sealed class FirstLevelWarmUp : IRuntimeSystem
+{
+    /// <summary>Title frames run before the warm-up starts: the first picture is shown by then, so start-up is not slowed.</summary>
+    public const int TitleFramesBefore = 10;
+
+    /// <summary>What a label that shows a number may show next (the clock, the counters, the ink meter).</summary>
+    public const string NumberCharacters = "0123456789:/%.";
+
+    // As large as the main thread's: the level build runs on it.
+    private const int StackBytes = 8 * 1024 * 1024;
+
+    private readonly EngineRuntime _runtime;
+    private int _titleFrames;
+    private Thread? _thread;
+
+    private FirstLevelWarmUp(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Has <paramref name="runtime"/> start the warm-up once its title has shown (<see cref="TitleFramesBefore"/> frames).</summary>
+    public static FirstLevelWarmUp Offer(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var warmUp = new FirstLevelWarmUp(runtime);
+        runtime.AddSystem(warmUp);
+        return warmUp;
+    }
+
+    public bool Started => _thread is not null;
+
+    public bool Finished => _thread is { IsAlive: false };
+
+    /// <summary>Waits until the warm-up has finished (at once when it has not started).</summary>
+    public void Wait() => _thread?.Join();
+
+    void IRuntimeSystem.AfterFrame()
+    {
+        if (_thread is not null || _runtime.ActiveScene.Name != TitleScene.Name || ++_titleFrames < TitleFramesBefore)
+        {
+            return;
+        }
+        // Read here, on the runtime's own thread.
+        (int width, int height) = (_runtime.Display.Width, _runtime.Display.Height);
+        _thread = new Thread(() => Run(width, height), StackBytes) { Name = "level warm-up", IsBackground = true };
+        _thread.Start();
+    }
+
+    /// <summary>The warm-up itself, on the calling thread, in a runtime of a <paramref name="width"/> x <paramref name="height"/> view; never throws.</summary>
+    public static void Run(int width, int height)
+    {
+        try
+        {
+            using var throwaway = new ThrowawayFolder(TextWriter.Null);
+            var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(throwaway.Path) });
+            runtime.Display.Resize(width, height);
+            runtime.Services.Set(GameSettings.Load(runtime.Folders, []));
+            Levels levels = GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue(LevelCatalogue.Read(LevelCatalogue.DefaultFolder))).Levels;
+            string level = ShippedSolutions.ListedLevelFiles()[0];
+            Replay replay = ReplayFile.Load(Path.Combine(LevelCatalogue.DefaultFolder, ShippedSolutions.SolutionPath(level)));
+            ReplayPlayer.Play(new HeadlessHost(runtime), levels, 0, replay);
+            PrepareGlyphs(runtime);
+        }
+        catch (Exception problem) when (problem is not OutOfMemoryException)
+        {
+            Log.Warning($"The level warm-up stopped ({problem.GetType().Name}: {problem.Message}); the first level starts cold.");
+        }
+    }
+
+    /// <summary>
+    /// Every label of the scene, shown or not: its text, and the number characters when it shows a
+    /// digit, at the raster size it is drawn at in its canvas. Labels sized to fit their box are
+    /// done only once they have been laid out, since their size is not known before.
+    /// </summary>
+    private static void PrepareGlyphs(EngineRuntime runtime)
+    {
+        List<Label> labels = [];
+        foreach (SceneObject root in runtime.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(labels, includeInactive: true);
+        }
+        foreach (Label label in labels)
+        {
+            bool shown = label.Canvas is not null && label.IsActiveAndEnabled;
+            if (label.ResolvedFont is not Font font || (label.AutoSize && !shown))
+            {
+                continue;
+            }
+            float scale = (label.Canvas ?? label.GetComponentInParent<Canvas>())?.ScaleFactor ?? 1f;
+            float size = label.AutoSize ? label.FontSizeUsed : label.FontSize;
+            string text = label.Text;
+            font.Prepare(text.Any(char.IsAsciiDigit) ? text + NumberCharacters : text, Font.RasterSizeFor(size * scale));
+        }
+    }
+}
