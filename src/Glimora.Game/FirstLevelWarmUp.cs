@@ -16,7 +16,8 @@ namespace Glimora.Game;
 
 /// <summary>
 /// The first level's warm-up, for the window: soon after the title shows, a background thread plays
-/// the first level's shipped solution once in a throwaway headless runtime of its own, then
+/// the shipped solution of the level the title has selected (the first level when that is none of
+/// the shipped ones) once in a throwaway headless runtime of its own, then
 /// rasterises the glyphs of the game scene's texts at the window's sizes (digits too, for the
 /// labels that count). So what a level runs for the first time (its build, the first walkers, the
 /// HUD, the first press and stroke, the complete panel) is compiled, and its glyphs are in the
@@ -65,12 +66,17 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
         }
         // Read here, on the runtime's own thread.
         (int width, int height) = (_runtime.Display.Width, _runtime.Display.Height);
-        _thread = new Thread(() => Run(width, height), StackBytes) { Name = "level warm-up", IsBackground = true };
+        int level = LevelButton.Selected?.ID ?? 0;
+        _thread = new Thread(() => Run(level, width, height), StackBytes) { Name = "level warm-up", IsBackground = true };
         _thread.Start();
     }
 
-    /// <summary>The warm-up itself, on the calling thread, in a runtime of a <paramref name="width"/> x <paramref name="height"/> view; never throws.</summary>
-    public static void Run(int width, int height)
+    /// <summary>
+    /// The warm-up itself, on the calling thread: level <paramref name="levelIndex"/> (from 0; the
+    /// first when it is not a shipped level with a solution) in a runtime of a
+    /// <paramref name="width"/> x <paramref name="height"/> view. Never throws.
+    /// </summary>
+    public static void Run(int levelIndex, int width, int height)
     {
         try
         {
@@ -79,9 +85,10 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
             runtime.Display.Resize(width, height);
             runtime.Services.Set(GameSettings.Load(runtime.Folders, []));
             Levels levels = GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue(LevelCatalogue.Read(LevelCatalogue.DefaultFolder))).Levels;
-            string level = ShippedSolutions.ListedLevelFiles()[0];
-            Replay replay = ReplayFile.Load(Path.Combine(LevelCatalogue.DefaultFolder, ShippedSolutions.SolutionPath(level)));
-            ReplayPlayer.Play(new HeadlessHost(runtime), levels, 0, replay);
+            IReadOnlyList<string> shipped = ShippedSolutions.ListedLevelFiles();
+            int index = levelIndex >= 0 && levelIndex < shipped.Count ? levelIndex : 0;
+            Replay replay = ReplayFile.Load(Path.Combine(LevelCatalogue.DefaultFolder, ShippedSolutions.SolutionPath(shipped[index])));
+            ReplayPlayer.Play(new HeadlessHost(runtime), levels, index, replay);
             PrepareGlyphs(runtime);
         }
         catch (Exception problem) when (problem is not OutOfMemoryException)
