@@ -24,6 +24,9 @@ namespace Glimora.Game;
 /// atlases, before the player opens a level; not on the level's first frames. Runtimes share no
 /// game state, so the player's game is the same with it or without it; only the fonts' atlases and
 /// the compiled code are shared.
+/// <para>Before all that, as soon as it is offered, another thread reads the bundled fonts and
+/// rasterises a few glyphs into a font of its own, so the first scene's build and first frame find
+/// the fonts read and the rasteriser compiled.</para>
 /// </summary>
 public sealed class FirstLevelWarmUp : IRuntimeSystem
 {
@@ -48,7 +51,28 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
         ArgumentNullException.ThrowIfNull(runtime);
         var warmUp = new FirstLevelWarmUp(runtime);
         runtime.AddSystem(warmUp);
+        new Thread(ReadFonts) { Name = "font warm-up", IsBackground = true }.Start();
         return warmUp;
+    }
+
+    /// <summary>The bundled fonts read, and the rasteriser run once on a font no text uses (so no atlas of theirs changes). Never throws.</summary>
+    private static void ReadFonts()
+    {
+        try
+        {
+            Font? regular = Fonts.Get(Fonts.RegularName);
+            _ = Fonts.Default;
+            _ = Fonts.Get(Fonts.FallbackName);
+            string path = Path.Combine(Fonts.Folder, Fonts.RegularName + ".otf");
+            if (regular is not null && File.Exists(path))
+            {
+                Font.Load(path).Prepare("Ag1", 20);
+            }
+        }
+        catch (Exception problem) when (problem is not OutOfMemoryException)
+        {
+            Log.Warning($"The font warm-up stopped ({problem.GetType().Name}: {problem.Message}).");
+        }
     }
 
     public bool Started => _thread is not null;
