@@ -42,6 +42,7 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
     private readonly EngineRuntime _runtime;
     private int _titleFrames;
     private Thread? _thread;
+    private bool _collectedAfter;
 
     private FirstLevelWarmUp(EngineRuntime runtime) => _runtime = runtime;
 
@@ -84,41 +85,65 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
 
     void IRuntimeSystem.AfterFrame()
     {
-        if (_thread is not null || _runtime.ActiveScene.Name != TitleScene.Name || ++_titleFrames < TitleFramesBefore)
+        if (_collectedAfter || _runtime.ActiveScene.Name != TitleScene.Name)
         {
             return;
         }
-        // Read here, on the runtime's own thread.
-        (int width, int height) = (_runtime.Display.Width, _runtime.Display.Height);
-        int level = LevelButton.Selected?.ID ?? 0;
-        _thread = new Thread(() => Run(level, width, height), StackBytes) { Name = "level warm-up", IsBackground = true };
-        _thread.Start();
+        if (_thread is null)
+        {
+            if (++_titleFrames < TitleFramesBefore)
+            {
+                return;
+            }
+            // Read here, on the runtime's own thread.
+            (int width, int height) = (_runtime.Display.Width, _runtime.Display.Height);
+            int level = LevelButton.Selected?.ID ?? 0;
+            CollectAll();
+            _thread = new Thread(() => Run(level, width, height), StackBytes) { Name = "level warm-up", IsBackground = true };
+            _thread.Start();
+        }
+        else if (!_thread.IsAlive)
+        {
+            CollectAll();
+            _collectedAfter = true;
+        }
     }
+
+    // NOTE: the collector keeps what it once committed. Without a collection before the warm-up and
+    // one after it, the title would hold its own build's garbage and the warm-up's (some 30 MiB) for
+    // as long as it shows. Each is one pause of about 20 ms on the title; a level opened meanwhile
+    // gets none.
+    private static void CollectAll() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>
     /// The warm-up itself, on the calling thread: level <paramref name="levelIndex"/> (from 0; the
     /// first when it is not a shipped level with a solution) in a runtime of a
     /// <paramref name="width"/> x <paramref name="height"/> view. Never throws.
     /// </summary>
-    public static void Run(int levelIndex, int width, int height)
+    private static void Run(int levelIndex, int width, int height)
     {
         try
         {
-            using var throwaway = new ThrowawayFolder(TextWriter.Null);
-            var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(throwaway.Path) });
-            runtime.Display.Resize(width, height);
-            runtime.Services.Set(GameSettings.Load(runtime.Folders, []));
-            Levels levels = GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue(LevelCatalogue.Read(LevelCatalogue.DefaultFolder))).Levels;
-            IReadOnlyList<string> shipped = ShippedSolutions.ListedLevelFiles();
-            int index = levelIndex >= 0 && levelIndex < shipped.Count ? levelIndex : 0;
-            Replay replay = ReplayFile.Load(Path.Combine(LevelCatalogue.DefaultFolder, ShippedSolutions.SolutionPath(shipped[index])));
-            ReplayPlayer.Play(new HeadlessHost(runtime), levels, index, replay);
-            PrepareGlyphs(runtime);
+            PlayOnce(levelIndex, width, height);
         }
         catch (Exception problem) when (problem is not OutOfMemoryException)
         {
             Log.Warning($"The level warm-up stopped ({problem.GetType().Name}: {problem.Message}); the first level starts cold.");
         }
+    }
+
+    private static void PlayOnce(int levelIndex, int width, int height)
+    {
+        using var throwaway = new ThrowawayFolder(TextWriter.Null);
+        var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(throwaway.Path) });
+        runtime.Display.Resize(width, height);
+        runtime.Services.Set(GameSettings.Load(runtime.Folders, []));
+        Levels levels = GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue(LevelCatalogue.Read(LevelCatalogue.DefaultFolder))).Levels;
+        IReadOnlyList<string> shipped = ShippedSolutions.ListedLevelFiles();
+        int index = levelIndex >= 0 && levelIndex < shipped.Count ? levelIndex : 0;
+        Replay replay = ReplayFile.Load(Path.Combine(LevelCatalogue.DefaultFolder, ShippedSolutions.SolutionPath(shipped[index])));
+        ReplayPlayer.Play(new HeadlessHost(runtime), levels, index, replay);
+        PrepareGlyphs(runtime);
     }
 
     /// <summary>
