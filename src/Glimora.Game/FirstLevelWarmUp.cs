@@ -36,6 +36,9 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
     /// <summary>What a label that shows a number may show next (the clock, the counters, the ink meter).</summary>
     public const string NumberCharacters = "0123456789:/%.";
 
+    /// <summary>The warm-up's settings and progress, in the player's temporary cache folder.</summary>
+    public const string FolderName = "level-warm-up";
+
     // As large as the main thread's: the level build runs on it.
     private const int StackBytes = 8 * 1024 * 1024;
 
@@ -98,8 +101,9 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
             // Read here, on the runtime's own thread.
             (int width, int height) = (_runtime.Display.Width, _runtime.Display.Height);
             int level = LevelButton.Selected?.ID ?? 0;
+            string folder = Path.Combine(_runtime.Folders.TemporaryCache, FolderName);
             CollectAll();
-            _thread = new Thread(() => Run(level, width, height), StackBytes) { Name = "level warm-up", IsBackground = true };
+            _thread = new Thread(() => Run(folder, level, width, height), StackBytes) { Name = "level warm-up", IsBackground = true };
             _thread.Start();
         }
         else if (!_thread.IsAlive)
@@ -118,13 +122,17 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
     /// <summary>
     /// The warm-up itself, on the calling thread: level <paramref name="levelIndex"/> (from 0; the
     /// first when it is not a shipped level with a solution) in a runtime of a
-    /// <paramref name="width"/> x <paramref name="height"/> view. Never throws.
+    /// <paramref name="width"/> x <paramref name="height"/> view whose settings and progress live
+    /// in <paramref name="folder"/>, emptied before and removed after. Never throws.
     /// </summary>
-    private static void Run(int levelIndex, int width, int height)
+    private static void Run(string folder, int levelIndex, int width, int height)
     {
         try
         {
-            PlayOnce(levelIndex, width, height);
+            // A window closed while it ran leaves its folder behind: one, in the cache, reused here.
+            Remove(folder);
+            PlayOnce(folder, levelIndex, width, height);
+            Remove(folder);
         }
         catch (Exception problem) when (problem is not OutOfMemoryException)
         {
@@ -132,10 +140,17 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
         }
     }
 
-    private static void PlayOnce(int levelIndex, int width, int height)
+    private static void Remove(string folder)
     {
-        using var throwaway = new ThrowawayFolder(TextWriter.Null);
-        var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(throwaway.Path) });
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void PlayOnce(string folder, int levelIndex, int width, int height)
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(folder) });
         runtime.Display.Resize(width, height);
         runtime.Services.Set(GameSettings.Load(runtime.Folders, []));
         Levels levels = GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue(LevelCatalogue.Read(LevelCatalogue.DefaultFolder))).Levels;

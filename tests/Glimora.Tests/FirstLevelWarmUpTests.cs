@@ -15,13 +15,14 @@ public sealed class FirstLevelWarmUpTests
     [Fact]
     public void It_starts_once_the_title_has_shown_and_the_level_then_plays_exactly_as_without_it()
     {
-        (FirstLevelWarmUp? warmUp, ReplayResult warmed, ulong warmedState) = PlayFromTitle(offerWarmUp: true);
-        (_, ReplayResult cold, ulong coldState) = PlayFromTitle(offerWarmUp: false);
+        (FirstLevelWarmUp? warmUp, ReplayResult warmed, ulong warmedState, string warmedSaves) = PlayFromTitle(offerWarmUp: true);
+        (_, ReplayResult cold, ulong coldState, string coldSaves) = PlayFromTitle(offerWarmUp: false);
 
         Assert.True(warmUp!.Finished);
         Assert.True(warmed.Complete);
         Assert.Equal(cold.Summary, warmed.Summary);
         Assert.Equal(coldState, warmedState);
+        Assert.Equal(coldSaves, warmedSaves); // the warm-up's own win is stored in its folder, which is gone
     }
 
     [Fact]
@@ -40,7 +41,7 @@ public sealed class FirstLevelWarmUpTests
     }
 
     /// <summary>The title for a while (with the warm-up, waited for, or without), then the first level's shipped solution.</summary>
-    private static (FirstLevelWarmUp? WarmUp, ReplayResult Result, ulong State) PlayFromTitle(bool offerWarmUp)
+    private static (FirstLevelWarmUp? WarmUp, ReplayResult Result, ulong State, string Saves) PlayFromTitle(bool offerWarmUp)
     {
         using var test = new TestRuntime();
         Levels levels = LevelCatalogue.ToCatalogue(LevelCatalogue.Read(LevelCatalogue.DefaultFolder));
@@ -59,6 +60,8 @@ public sealed class FirstLevelWarmUpTests
         Replay replay = ReplayFile.Load(Path.Combine(LevelCatalogue.DefaultFolder, ShippedSolutions.SolutionPath(file)));
         ReplayResult result = ReplayPlayer.Play(test.Host, levels, 0, replay);
         Scene scene = test.Runtime.ActiveScene;
-        return (warmUp, result, SceneStateHash.Of(scene));
+        string saves = string.Join("\n", Directory.GetFiles(test.Home, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(test.Home, file)).Order(StringComparer.Ordinal));
+        return (warmUp, result, SceneStateHash.Of(scene), saves);
     }
 }
