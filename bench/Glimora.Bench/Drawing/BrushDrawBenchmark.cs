@@ -120,6 +120,8 @@ internal static class BrushDrawBenchmark
     {
         line.SetPositions(Wave(points));
         var ribbon = new RibbonBuffers();
+        var welder = new MeshWelder();
+        var tracer = new OutlineTracer();
         double ribbonUs = 0, weldUs = 0, outlineUs = 0, decomposeUs = 0;
         int vertices = 0, kept = 0, outlinePoints = 0, pieces = 0;
         for (int run = 0; run < Runs; run++)
@@ -128,11 +130,11 @@ internal static class BrushDrawBenchmark
             LineRibbon.Build(line.Positions, line.Style with { WidthMultiplier = brush.Thickness }, ribbon);
             var mesh = new Mesh { Vertices = [.. ribbon.Vertices], TextureCoordinates = [.. ribbon.TextureCoordinates], Triangles = [.. ribbon.Triangles] };
             long t1 = Stopwatch.GetTimestamp();
-            Brush.AutoWeld(mesh, brush.Weld);
+            welder.Weld(mesh, brush.Weld);
             long t2 = Stopwatch.GetTimestamp();
-            List<EdgeHelpers.Edge> edges = EdgeHelpers.SortEdges(EdgeHelpers.FindBoundary(EdgeHelpers.GetEdges(mesh.Triangles)));
-            var outline = new Vector2[edges.Count];
-            for (int i = 0; i < edges.Count; i++)
+            ReadOnlySpan<EdgeHelpers.Edge> edges = tracer.Trace(mesh.Triangles);
+            var outline = new Vector2[edges.Length];
+            for (int i = 0; i < edges.Length; i++)
             {
                 outline[i] = new Vector2(mesh.Vertices[edges[i].V1].X, mesh.Vertices[edges[i].V1].Y);
             }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Common;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Glimora.Engine.Physics2D;
 
@@ -97,6 +99,16 @@ public sealed class PolygonCollider2D : Collider2D
         return false;
     }
 
+    /// <summary>How many convex pieces the outlines were split into; 0 when they enclose no area.</summary>
+    public int ConvexPieceCount
+    {
+        get
+        {
+            Decompose();
+            return _convexPieces.Count;
+        }
+    }
+
     /// <summary>The convex pieces the outlines were split into, in local units without the offset.</summary>
     public int GetConvexPieces(List<Vector2[]> into)
     {
@@ -142,6 +154,7 @@ public sealed class PolygonCollider2D : Collider2D
             return;
         }
         _convexPieces.Clear();
+        Vertices scratch = World?.ScratchVertices ?? new Vertices(ConvexDecomposition.MaxPieceVertices);
         for (int i = 0; i < _paths.Count; i++)
         {
             Vector2[][]? given = _givenPieces[i];
@@ -152,7 +165,7 @@ public sealed class PolygonCollider2D : Collider2D
             }
             for (int p = 0; p < given.Length; p++)
             {
-                if (ConvexDecomposition.IsValidPiece(given[p]))
+                if (ConvexDecomposition.IsValidPiece(given[p], scratch))
                 {
                     _convexPieces.Add(given[p]);
                 }

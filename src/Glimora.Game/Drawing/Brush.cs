@@ -46,6 +46,10 @@ public sealed class Brush
     private readonly RibbonBuffers _ribbon = new();
     private readonly List<Vector3> _worldPoints = [];
     private readonly List<Vector2[]> _pieces = [];
+    private readonly MeshWelder _welder = new();
+    private readonly OutlineTracer _outline = new();
+    private readonly List<Vector2> _path = [];
+    private readonly HashSet<Vector2> _pathPoints = [];
     private float _cost = 1f;
     private float _thickness = 0.2f;
     private float _density = 0.25f;
@@ -174,7 +178,7 @@ public sealed class Brush
     private MagicInk Build(SceneObject inkObject, LineRenderer line, float totalCost)
     {
         Mesh mesh = BakeRibbon(line);
-        AutoWeld(mesh, _weld);
+        _welder.Weld(mesh, _weld);
         var renderer = inkObject.AddComponent(new MeshRenderer
         {
             Mesh = mesh,
@@ -198,10 +202,7 @@ public sealed class Brush
 
         // NOTE: a stroke whose outline encloses no area (a dot, a sliver) would give a body without
         // shapes that falls through everything; it is rejected like an overlap with the ground.
-        _pieces.Clear();
-        bool solid = collider.GetConvexPieces(_pieces) > 0;
-        _pieces.Clear();
-        if (!solid)
+        if (collider.ConvexPieceCount == 0)
         {
             ink.Refuse(EncloseNoArea);
         }
@@ -232,17 +233,17 @@ public sealed class Brush
         ArgumentNullException.ThrowIfNull(meshRenderer);
         Mesh mesh = meshRenderer.Mesh ?? new Mesh();
         int[] triangles = mesh.GetTriangles(0);
-        List<EdgeHelpers.Edge> edges = EdgeHelpers.SortEdges(EdgeHelpers.FindBoundary(EdgeHelpers.GetEdges(triangles)));
+        ReadOnlySpan<EdgeHelpers.Edge> edges = _outline.Trace(triangles);
         Vector3[] vertices = mesh.Vertices;
-        var path = new List<Vector2>(edges.Count);
-        var seen = new HashSet<Vector2>(edges.Count);
-        for (int i = 0; i < edges.Count; i++)
+        _path.Clear();
+        _pathPoints.Clear();
+        for (int i = 0; i < edges.Length; i++)
         {
             Vector3 v = vertices[edges[i].V1];
             var point = new Vector2(v.X, v.Y);
-            if (seen.Add(point))
+            if (_pathPoints.Add(point))
             {
-                path.Add(point);
+                _path.Add(point);
             }
         }
         // The mesh's own triangles, merged, are the convex split of that outline: far quicker than
@@ -251,8 +252,10 @@ public sealed class Brush
         RibbonPieces.Build(vertices, triangles, _pieces);
         var collider = new PolygonCollider2D { Material = PhysicsMaterial };
         collider.SetPathCount(1);
-        collider.SetPath(0, CollectionsMarshal.AsSpan(path), _pieces);
+        collider.SetPath(0, CollectionsMarshal.AsSpan(_path), _pieces);
         _pieces.Clear();
+        _path.Clear();
+        _pathPoints.Clear();
         return meshRenderer.SceneObject.AddComponent(collider);
     }
 
@@ -326,54 +329,7 @@ public sealed class Brush
     public static void AutoWeld(Mesh mesh, float threshold)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        if (!(threshold > WeldOff))
-        {
-            return;
-        }
-        Vector3[] vertices = mesh.Vertices;
-        Vector2[] uvs = mesh.TextureCoordinates;
-        Color[] colors = mesh.Colors;
-        bool hasUvs = uvs.Length == vertices.Length;
-        bool hasColors = colors.Length == vertices.Length;
-        var grid = new WeldGrid(MathF.Sqrt(threshold), vertices.Length);
-        var kept = new List<Vector3>(vertices.Length);
-        var keptUvs = new List<Vector2>(hasUvs ? vertices.Length : 0);
-        var keptColors = new List<Color>(hasColors ? vertices.Length : 0);
-        var newIndex = new int[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            int match = grid.FirstWithin(vertices[i], threshold, kept);
-            if (match >= 0)
-            {
-                newIndex[i] = match;
-                continue;
-            }
-            newIndex[i] = kept.Count;
-            grid.Add(vertices[i], kept.Count);
-            kept.Add(vertices[i]);
-            if (hasUvs)
-            {
-                keptUvs.Add(uvs[i]);
-            }
-            if (hasColors)
-            {
-                keptColors.Add(colors[i]);
-            }
-        }
-        // Kept vertices lie farther than the threshold from each other, so the first kept vertex
-        // close to a dropped one is the one the vertex pass found; a kept one maps to itself.
-        int[] triangles = mesh.Triangles;
-        var welded = new int[triangles.Length];
-        for (int i = 0; i < triangles.Length; i++)
-        {
-            welded[i] = newIndex[triangles[i]];
-        }
-        mesh.Clear();
-        mesh.Vertices = [.. kept];
-        mesh.Triangles = welded;
-        mesh.TextureCoordinates = [.. keptUvs];
-        mesh.Colors = [.. keptColors];
-        mesh.RecalculateBounds();
+        new MeshWelder().Weld(mesh, threshold);
     }
 
     /// <summary>The line's ribbon, in world coordinates, at this brush's width.</summary>
