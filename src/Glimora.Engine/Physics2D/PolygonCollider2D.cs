@@ -66,10 +66,7 @@ public sealed class PolygonCollider2D : Collider2D
         {
             throw new ArgumentOutOfRangeException(nameof(index), index, $"This collider has {_paths.Count} paths; call SetPathCount first.");
         }
-        for (int i = 0; i < points.Length; i++)
-        {
-            AetherConvert.CheckFinite(points[i], $"points[{i}]");
-        }
+        AetherConvert.CheckFinite(points, nameof(points));
         Vector2[][]? pieces = null;
         if (convexPieces is not null)
         {

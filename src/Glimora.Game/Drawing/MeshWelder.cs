@@ -26,7 +26,7 @@ internal sealed class MeshWelder
         Grow(ref _kept, count);
         Grow(ref _keptFrom, count);
         Grow(ref _newIndex, count);
-        _grid.Reset(MathF.Sqrt(threshold), count);
+        _grid.Reset(MathF.Sqrt(threshold), vertices);
         int kept = 0;
         for (int i = 0; i < count; i++)
         {

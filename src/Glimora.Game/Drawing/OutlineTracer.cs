@@ -4,26 +4,28 @@ namespace Glimora.Game.Drawing;
 
 /// <summary>
 /// The work behind <see cref="EdgeHelpers"/> on arrays it keeps between calls, so a brush tracing
-/// one stroke after another allocates nothing once its buffers have grown. Edges are found by the
-/// vertex they start at through a table indexed by vertex (a vertex's edges in position order),
-/// not through a hash of edge pairs. The results are exactly those the <see cref="EdgeHelpers"/>
-/// documentation gives.
+/// one stroke after another allocates nothing once its buffers have grown. Edges are held as two
+/// lists of vertex numbers (where each starts, where it ends) and found by the vertex they start at
+/// through a table indexed by vertex, a vertex's edges in position order. The results are exactly
+/// those the <see cref="EdgeHelpers"/> documentation gives.
 /// </summary>
 internal sealed class OutlineTracer
 {
     /// <summary>Vertex numbers spread wider than this many per edge are renumbered through a dictionary.</summary>
     private const int DirectSpreadPerEdge = 4;
 
-    private Edge[] _edges = [];
-    private Edge[] _boundary = [];
+    private int[] _from = [];
+    private int[] _to = [];
     private bool[] _removed = [];
+    private Edge[] _boundary = [];
     private int[] _groupStart = [];
     private int[] _groupFill = [];
+    private int[] _groupOfEdge = [];
     private int[] _slots = [];
     private int[] _slotOf = [];
     private readonly Dictionary<int, int> _renumbered = [];
-    private int _lowest;
-    private int _spread;
+    private long _lowest;
+    private long _spread;
     private bool _direct;
 
     /// <summary>
@@ -34,16 +36,26 @@ internal sealed class OutlineTracer
     public ReadOnlySpan<Edge> Trace(int[] triangles)
     {
         int count = triangles.Length / 3 * 3;
-        Grow(ref _edges, count);
+        // Edge i runs from corner i of its triangle to the next corner round.
+        ReadOnlySpan<int> from = triangles.AsSpan(0, count);
+        Grow(ref _to, count);
+        Span<int> to = _to.AsSpan(0, count);
         for (int i = 0; i < count; i += 3)
         {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
-            _edges[i] = new Edge(a, b, i);
-            _edges[i + 1] = new Edge(b, c, i);
-            _edges[i + 2] = new Edge(c, a, i);
+            to[i] = from[i + 1];
+            to[i + 1] = from[i + 2];
+            to[i + 2] = from[i];
         }
+        ReadOnlySpan<bool> removed = PairShared(from, to);
         Grow(ref _boundary, count);
-        int kept = FindBoundary(_edges.AsSpan(0, count), _boundary);
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!removed[i])
+            {
+                _boundary[kept++] = new Edge(from[i], to[i], i - i % 3);
+            }
+        }
         Span<Edge> outline = _boundary.AsSpan(0, kept);
         SortEdges(outline);
         return outline;
@@ -53,38 +65,12 @@ internal sealed class OutlineTracer
     public int FindBoundary(ReadOnlySpan<Edge> edges, Span<Edge> into)
     {
         int count = edges.Length;
-        Grow(ref _removed, count);
-        Array.Clear(_removed, 0, count);
-        GroupByStart(edges);
-        // A vertex's edges sit in position order, so scanning them from the top finds the nearest
-        // earlier reverse first.
-        for (int i = count - 1; i >= 1; i--)
-        {
-            if (_removed[i])
-            {
-                continue;
-            }
-            Edge edge = edges[i];
-            int group = GroupOf(edge.V2);
-            if (group < 0)
-            {
-                continue;
-            }
-            for (int s = _groupStart[group + 1] - 1, first = _groupStart[group]; s >= first; s--)
-            {
-                int partner = _slots[s];
-                if (partner < i && !_removed[partner] && edges[partner].V2 == edge.V1)
-                {
-                    _removed[i] = true;
-                    _removed[partner] = true;
-                    break;
-                }
-            }
-        }
+        SplitEnds(edges);
+        ReadOnlySpan<bool> removed = PairShared(_from.AsSpan(0, count), _to.AsSpan(0, count));
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
-            if (!_removed[i])
+            if (!removed[i])
             {
                 into[kept++] = edges[i];
             }
@@ -100,11 +86,15 @@ internal sealed class OutlineTracer
         {
             return;
         }
-        GroupByStart(edges);
+        SplitEnds(edges);
+        GroupByStart(_from.AsSpan(0, count), _to.AsSpan(0, count));
         Grow(ref _slotOf, count);
+        Span<int> slots = _slots.AsSpan(0, count);
+        Span<int> slotOf = _slotOf.AsSpan(0, count);
+        ReadOnlySpan<int> groupStart = _groupStart;
         for (int s = 0; s < count; s++)
         {
-            _slotOf[_slots[s]] = s;
+            slotOf[slots[s]] = s;
         }
         for (int i = 0; i < count - 2; i++)
         {
@@ -114,9 +104,9 @@ internal sealed class OutlineTracer
                 continue;
             }
             int found = -1;
-            for (int s = _groupStart[group], end = _groupStart[group + 1]; s < end; s++)
+            for (int s = groupStart[group], end = groupStart[group + 1]; s < end; s++)
             {
-                int position = _slots[s];
+                int position = slots[s];
                 if (position > i && (found < 0 || position < found))
                 {
                     found = position;
@@ -128,70 +118,128 @@ internal sealed class OutlineTracer
             }
             int a = i + 1;
             (edges[found], edges[a]) = (edges[a], edges[found]);
-            (_slots[_slotOf[found]], _slots[_slotOf[a]]) = (a, found);
-            (_slotOf[found], _slotOf[a]) = (_slotOf[a], _slotOf[found]);
+            (slots[slotOf[found]], slots[slotOf[a]]) = (a, found);
+            (slotOf[found], slotOf[a]) = (slotOf[a], slotOf[found]);
         }
     }
 
     /// <summary>
-    /// Groups the positions of <paramref name="edges"/> by the vertex each starts at, each group in
-    /// position order: group g holds <c>_slots[_groupStart[g] .. _groupStart[g + 1]]</c>.
+    /// Marks the edges that pair off: walking from the last edge down, each unmarked edge and the
+    /// nearest earlier unmarked edge that runs the other way. The span is valid until the next call.
     /// </summary>
-    private void GroupByStart(ReadOnlySpan<Edge> edges)
+    private ReadOnlySpan<bool> PairShared(ReadOnlySpan<int> from, ReadOnlySpan<int> to)
     {
-        int count = edges.Length;
-        NumberVertices(edges);
-        int groups = _direct ? _spread : _renumbered.Count;
+        int count = from.Length;
+        Grow(ref _removed, count);
+        Span<bool> removed = _removed.AsSpan(0, count);
+        removed.Clear();
+        GroupByStart(from, to);
+        ReadOnlySpan<int> slots = _slots.AsSpan(0, count);
+        ReadOnlySpan<int> groupStart = _groupStart;
+        // A vertex's edges sit in position order, so scanning them from the top finds the nearest
+        // earlier reverse first.
+        for (int i = count - 1; i >= 1; i--)
+        {
+            if (removed[i])
+            {
+                continue;
+            }
+            int group = GroupOf(to[i]);
+            if (group < 0)
+            {
+                continue;
+            }
+            int start = from[i];
+            for (int s = groupStart[group + 1] - 1, first = groupStart[group]; s >= first; s--)
+            {
+                int partner = slots[s];
+                if (partner < i && !removed[partner] && to[partner] == start)
+                {
+                    removed[i] = true;
+                    removed[partner] = true;
+                    break;
+                }
+            }
+        }
+        return removed;
+    }
+
+    private void SplitEnds(ReadOnlySpan<Edge> edges)
+    {
+        Grow(ref _from, edges.Length);
+        Grow(ref _to, edges.Length);
+        for (int i = 0; i < edges.Length; i++)
+        {
+            _from[i] = edges[i].V1;
+            _to[i] = edges[i].V2;
+        }
+    }
+
+    /// <summary>
+    /// Groups the edge positions by the vertex each edge starts at, each group in position order:
+    /// group g holds <c>_slots[_groupStart[g] .. _groupStart[g + 1]]</c>.
+    /// </summary>
+    private void GroupByStart(ReadOnlySpan<int> from, ReadOnlySpan<int> to)
+    {
+        int count = from.Length;
+        NumberVertices(from, to);
+        int groups = _direct ? (int)_spread : _renumbered.Count;
         Grow(ref _groupStart, groups + 1);
         Grow(ref _groupFill, groups);
-        Array.Clear(_groupStart, 0, groups + 1);
+        Grow(ref _groupOfEdge, count);
+        Grow(ref _slots, count);
+        Span<int> groupStart = _groupStart.AsSpan(0, groups + 1);
+        Span<int> groupOfEdge = _groupOfEdge.AsSpan(0, count);
+        groupStart.Clear();
         for (int i = 0; i < count; i++)
         {
-            _groupStart[GroupOf(edges[i].V1) + 1]++;
+            int group = GroupOf(from[i]);
+            groupOfEdge[i] = group;
+            groupStart[group + 1]++;
         }
+        Span<int> fill = _groupFill.AsSpan(0, groups);
         for (int g = 0; g < groups; g++)
         {
-            _groupStart[g + 1] += _groupStart[g];
-            _groupFill[g] = _groupStart[g];
+            groupStart[g + 1] += groupStart[g];
+            fill[g] = groupStart[g];
         }
-        Grow(ref _slots, count);
+        Span<int> slots = _slots.AsSpan(0, count);
         for (int i = 0; i < count; i++)
         {
-            _slots[_groupFill[GroupOf(edges[i].V1)]++] = i;
+            slots[fill[groupOfEdge[i]]++] = i;
         }
     }
 
-    /// <summary>Numbers the vertices the edges start at: by offset from the lowest, or through the dictionary when they are spread wide.</summary>
-    private void NumberVertices(ReadOnlySpan<Edge> edges)
+    /// <summary>Numbers the vertices: by offset from the lowest, or through the dictionary (starts only) when they are spread wide.</summary>
+    private void NumberVertices(ReadOnlySpan<int> from, ReadOnlySpan<int> to)
     {
-        long lowest = long.MaxValue, highest = long.MinValue;
-        for (int i = 0; i < edges.Length; i++)
+        int lowest = int.MaxValue, highest = int.MinValue;
+        for (int i = 0; i < from.Length; i++)
         {
-            lowest = Math.Min(lowest, Math.Min(edges[i].V1, edges[i].V2));
-            highest = Math.Max(highest, Math.Max(edges[i].V1, edges[i].V2));
+            lowest = Math.Min(lowest, Math.Min(from[i], to[i]));
+            highest = Math.Max(highest, Math.Max(from[i], to[i]));
         }
-        long spread = edges.Length == 0 ? 0 : highest - lowest + 1;
-        _direct = spread <= (long)edges.Length * DirectSpreadPerEdge + 64;
+        long spread = from.Length == 0 ? 0 : (long)highest - lowest + 1;
+        _direct = spread <= (long)from.Length * DirectSpreadPerEdge + 64;
         _renumbered.Clear();
-        if (_direct)
+        _lowest = lowest;
+        _spread = spread;
+        if (!_direct)
         {
-            _lowest = (int)Math.Max(lowest, int.MinValue);
-            _spread = (int)spread;
-            return;
-        }
-        for (int i = 0; i < edges.Length; i++)
-        {
-            _renumbered.TryAdd(edges[i].V1, _renumbered.Count);
+            for (int i = 0; i < from.Length; i++)
+            {
+                _renumbered.TryAdd(from[i], _renumbered.Count);
+            }
         }
     }
 
-    /// <summary>The group of edges starting at <paramref name="vertex"/>, or -1 when none can.</summary>
+    /// <summary>The group of edges starting at <paramref name="vertex"/>, or -1 when no edge can.</summary>
     private int GroupOf(int vertex)
     {
         if (_direct)
         {
-            long offset = (long)vertex - _lowest;
-            return offset >= 0 && offset < _spread ? (int)offset : -1;
+            long offset = vertex - _lowest;
+            return (ulong)offset < (ulong)_spread ? (int)offset : -1;
         }
         return _renumbered.TryGetValue(vertex, out int group) ? group : -1;
     }
