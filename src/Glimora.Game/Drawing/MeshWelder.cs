@@ -30,14 +30,14 @@ internal sealed class MeshWelder
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
-            int match = _grid.FirstWithin(vertices[i], threshold, _kept.AsSpan(0, kept));
+            int match = _grid.FirstWithin(i, vertices[i], threshold, _kept.AsSpan(0, kept));
             if (match >= 0)
             {
                 _newIndex[i] = match;
                 continue;
             }
             _newIndex[i] = kept;
-            _grid.Add(vertices[i], kept);
+            _grid.Add(i, kept);
             _kept[kept] = vertices[i];
             _keptFrom[kept] = i;
             kept++;

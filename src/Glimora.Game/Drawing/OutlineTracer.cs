@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Edge = Glimora.Game.Drawing.EdgeHelpers.Edge;
 
 namespace Glimora.Game.Drawing;
@@ -234,6 +235,7 @@ internal sealed class OutlineTracer
     }
 
     /// <summary>The group of edges starting at <paramref name="vertex"/>, or -1 when no edge can.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int GroupOf(int vertex)
     {
         if (_direct)

@@ -4,11 +4,11 @@ namespace Glimora.Game.Drawing;
 
 /// <summary>
 /// The kept vertices of a weld, bucketed in square cells as wide as the weld distance, so finding
-/// the first kept vertex within the distance looks at the nine cells around a point instead of at
-/// every kept vertex. Cells are chained lists over one array. Their heads sit in a plain array over
-/// the mesh's box of cells when that box is small (a stroke's is), or else in an open-addressed
-/// table that a new weld empties by moving to a new generation. Nothing is allocated per weld once
-/// the arrays have grown.
+/// the first kept vertex within the distance looks at the nine cells around a vertex instead of at
+/// every kept vertex. Each cell lists its vertices in kept order, chained over one array. The cells
+/// sit in a plain array over the mesh's box of cells when that box is small (a stroke's is), or
+/// else in an open-addressed table that a new weld empties by moving to a new generation. Nothing
+/// is allocated per weld once the arrays have grown.
 /// </summary>
 internal sealed class WeldGrid
 {
@@ -16,19 +16,19 @@ internal sealed class WeldGrid
     private const int BoxCellsPerVertex = 16;
     private const int MinBoxCells = 4096;
 
-    private float _cellSize = 1f;
     private int[] _next = [];
+    private int[] _cellX = [];
+    private int[] _cellY = [];
 
-    // The plain array: the box of cells, one cell of margin all round, row after row.
+    // The plain array: the box of cells with one cell of margin all round, row after row, and the
+    // cell of each vertex in it.
     private bool _boxed;
+    private int _boxWidth;
+    private int[] _boxOf = [];
     private int[] _boxHeads = [];
     private int[] _boxTails = [];
-    private long _boxLeft;
-    private long _boxBottom;
-    private long _boxWidth;
-    private long _boxHeight;
 
-    // The table: keys, heads and the generation that wrote each slot.
+    // The table: keys, heads, tails and the generation that wrote each slot.
     private long[] _cellKeys = [];
     private int[] _cellHeads = [];
     private int[] _cellTails = [];
@@ -37,44 +37,35 @@ internal sealed class WeldGrid
     private int _cellCount;
     private int _shift = 64;
 
-    /// <summary>Empties the grid for a weld of <paramref name="vertices"/> at <paramref name="cellSize"/>.</summary>
+    /// <summary>Empties the grid for a weld of <paramref name="vertices"/> at <paramref name="cellSize"/>; vertices are named by their index in it.</summary>
     public void Reset(float cellSize, ReadOnlySpan<Vector3> vertices)
     {
-        _cellSize = cellSize;
-        if (_next.Length < vertices.Length)
+        int count = vertices.Length;
+        Grow(ref _next, count);
+        Grow(ref _cellX, count);
+        Grow(ref _cellY, count);
+        int left = int.MaxValue, right = int.MinValue, bottom = int.MaxValue, top = int.MinValue;
+        for (int i = 0; i < count; i++)
         {
-            _next = new int[Math.Max(vertices.Length, 4)];
-        }
-        long left = long.MaxValue, right = long.MinValue, bottom = long.MaxValue, top = long.MinValue;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            long x = Cell(vertices[i].X), y = Cell(vertices[i].Y);
+            int x = Cell(vertices[i].X, cellSize), y = Cell(vertices[i].Y, cellSize);
+            _cellX[i] = x;
+            _cellY[i] = y;
             left = Math.Min(left, x);
             right = Math.Max(right, x);
             bottom = Math.Min(bottom, y);
             top = Math.Max(top, y);
         }
-        long width = right - left + 3, height = top - bottom + 3;
-        _boxed = vertices.Length > 0 && width * height <= Math.Max((long)vertices.Length * BoxCellsPerVertex, MinBoxCells);
+        long width = (long)right - left + 3, height = (long)top - bottom + 3;
+        _boxed = count > 0 && width * height <= Math.Max((long)count * BoxCellsPerVertex, MinBoxCells);
         if (_boxed)
         {
-            _boxLeft = left - 1;
-            _boxBottom = bottom - 1;
-            _boxWidth = width;
-            _boxHeight = height;
-            int cells = (int)(width * height);
-            if (_boxHeads.Length < cells)
-            {
-                _boxHeads = new int[Math.Max(cells, _boxHeads.Length * 2)];
-                _boxTails = new int[_boxHeads.Length];
-            }
-            _boxHeads.AsSpan(0, cells).Fill(-1);
+            ResetBox(count, left - 1, bottom - 1, (int)width, (int)(width * height));
             return;
         }
         _cellCount = 0;
-        if (_cellKeys.Length < vertices.Length * 2)
+        if (_cellKeys.Length < count * 2)
         {
-            Resize(vertices.Length * 2);
+            Resize(count * 2);
         }
         else
         {
@@ -82,21 +73,13 @@ internal sealed class WeldGrid
         }
     }
 
-    public void Add(Vector3 position, int keptIndex)
+    /// <summary>Adds vertex <paramref name="vertex"/> (of those given to <see cref="Reset"/>) as kept vertex <paramref name="keptIndex"/>.</summary>
+    public void Add(int vertex, int keptIndex)
     {
-        if (keptIndex >= _next.Length)
-        {
-            Array.Resize(ref _next, _next.Length * 2);
-        }
-        long x = Cell(position.X), y = Cell(position.Y);
+        _next[keptIndex] = -1;
         if (_boxed)
         {
-            int box = BoxIndex(x, y);
-            if (box < 0)
-            {
-                throw new ArgumentOutOfRangeException(nameof(position), position, "A welded vertex must be one of those the grid was reset with.");
-            }
-            _next[keptIndex] = -1;
+            int box = _boxOf[vertex];
             if (_boxHeads[box] < 0)
             {
                 _boxHeads[box] = keptIndex;
@@ -112,9 +95,8 @@ internal sealed class WeldGrid
         {
             Rehash();
         }
-        long key = Key(x, y);
+        long key = Key(_cellX[vertex], _cellY[vertex]);
         int slot = SlotOf(key);
-        _next[keptIndex] = -1;
         if (_cellGenerations[slot] == _generation)
         {
             _next[_cellTails[slot]] = keptIndex;
@@ -129,18 +111,21 @@ internal sealed class WeldGrid
         _cellTails[slot] = keptIndex;
     }
 
-    /// <summary>The smallest kept index whose vertex lies within squared 3D distance <paramref name="threshold"/>, or -1.</summary>
-    public int FirstWithin(Vector3 position, float threshold, ReadOnlySpan<Vector3> kept)
+    /// <summary>
+    /// The smallest kept index whose vertex lies within squared 3D distance <paramref name="threshold"/>
+    /// of vertex <paramref name="vertex"/> (at <paramref name="position"/>), or -1.
+    /// </summary>
+    public int FirstWithin(int vertex, Vector3 position, float threshold, ReadOnlySpan<Vector3> kept)
     {
-        // Within the distance in 3D means within it in x and y, so the neighbouring cells hold every candidate.
-        long cx = Cell(position.X), cy = Cell(position.Y);
+        // Within the distance in 3D means within it in x and y, so the neighbouring cells hold every
+        // candidate; a cell lists its vertices in kept order, so the first one close enough is its best.
+        ReadOnlySpan<int> next = _next;
         int best = -1;
-        for (long dx = -1; dx <= 1; dx++)
+        for (int dx = -1; dx <= 1; dx++)
         {
-            for (long dy = -1; dy <= 1; dy++)
+            for (int dy = -1; dy <= 1; dy++)
             {
-                // A cell lists its vertices in kept order: the first one close enough is its best.
-                for (int index = HeadOf(cx + dx, cy + dy); index >= 0 && (best < 0 || index < best); index = _next[index])
+                for (int index = HeadNear(vertex, dx, dy); index >= 0 && (best < 0 || index < best); index = next[index])
                 {
                     if (Vector3.DistanceSquared(kept[index], position) <= threshold)
                     {
@@ -153,22 +138,32 @@ internal sealed class WeldGrid
         return best;
     }
 
-    /// <summary>The first kept index added to cell (x, y), or -1.</summary>
-    private int HeadOf(long x, long y)
+    /// <summary>The first kept index in the cell (dx, dy) away from the vertex's cell, or -1.</summary>
+    private int HeadNear(int vertex, int dx, int dy)
     {
         if (_boxed)
         {
-            int box = BoxIndex(x, y);
-            return box >= 0 ? _boxHeads[box] : -1;
+            // The box's margin keeps the eight cells around a vertex's cell inside it.
+            return _boxHeads[_boxOf[vertex] + dy * _boxWidth + dx];
         }
-        int slot = SlotOf(Key(x, y));
+        int slot = SlotOf(Key((long)_cellX[vertex] + dx, (long)_cellY[vertex] + dy));
         return _cellGenerations[slot] == _generation ? _cellHeads[slot] : -1;
     }
 
-    private int BoxIndex(long x, long y)
+    private void ResetBox(int count, int left, int bottom, int width, int cells)
     {
-        long column = x - _boxLeft, row = y - _boxBottom;
-        return (ulong)column < (ulong)_boxWidth && (ulong)row < (ulong)_boxHeight ? (int)(row * _boxWidth + column) : -1;
+        _boxWidth = width;
+        Grow(ref _boxOf, count);
+        for (int i = 0; i < count; i++)
+        {
+            _boxOf[i] = (_cellY[i] - bottom) * width + (_cellX[i] - left);
+        }
+        if (_boxHeads.Length < cells)
+        {
+            _boxHeads = new int[Math.Max(cells, _boxHeads.Length * 2)];
+            _boxTails = new int[_boxHeads.Length];
+        }
+        _boxHeads.AsSpan(0, cells).Fill(-1);
     }
 
     /// <summary>The slot holding <paramref name="key"/> in this generation, or the empty slot where it would go.</summary>
@@ -224,7 +219,16 @@ internal sealed class WeldGrid
         }
     }
 
-    private long Cell(float coordinate) => (long)Math.Clamp(MathF.Floor(coordinate / _cellSize), int.MinValue / 2, int.MaxValue / 2);
+    private static int Cell(float coordinate, float cellSize) =>
+        (int)Math.Clamp(MathF.Floor(coordinate / cellSize), int.MinValue / 2, int.MaxValue / 2);
 
     private static long Key(long x, long y) => (x << 32) ^ (y & 0xFFFFFFFFL);
+
+    private static void Grow(ref int[] array, int length)
+    {
+        if (array.Length < length)
+        {
+            array = new int[Math.Max(length, array.Length * 2)];
+        }
+    }
 }
