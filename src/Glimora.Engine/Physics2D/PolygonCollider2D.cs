@@ -15,6 +15,7 @@ public sealed class PolygonCollider2D : Collider2D
     private readonly List<Vector2[]> _paths = [];
     private readonly List<Vector2[][]?> _givenPieces = [];
     private readonly List<Vector2[]> _convexPieces = [];
+    private readonly List<bool> _piecesChecked = [];
     private bool _piecesStale = true;
 
     public int PathCount => _paths.Count;
@@ -140,7 +141,8 @@ public sealed class PolygonCollider2D : Collider2D
             {
                 moved[p] = source[p] + offset;
             }
-            pieces.Add(ShapePiece.Polygon(moved));
+            // A zero offset changes a corner at most in the sign of a zero, which the check ignores.
+            pieces.Add(ShapePiece.Polygon(moved, _piecesChecked[i] && offset == Vector2.Zero));
         }
     }
 
@@ -151,6 +153,7 @@ public sealed class PolygonCollider2D : Collider2D
             return;
         }
         _convexPieces.Clear();
+        _piecesChecked.Clear();
         Vertices scratch = World?.ScratchVertices ?? new Vertices(ConvexDecomposition.MaxPieceVertices);
         for (int i = 0; i < _paths.Count; i++)
         {
@@ -158,6 +161,7 @@ public sealed class PolygonCollider2D : Collider2D
             if (given is null)
             {
                 ConvexDecomposition.Decompose(_paths[i], _convexPieces);
+                MarkUnchecked();
                 continue;
             }
             for (int p = 0; p < given.Length; p++)
@@ -165,14 +169,24 @@ public sealed class PolygonCollider2D : Collider2D
                 if (ConvexDecomposition.IsValidPiece(given[p], scratch))
                 {
                     _convexPieces.Add(given[p]);
+                    _piecesChecked.Add(true);
                 }
                 else
                 {
                     ConvexDecomposition.Decompose(given[p], _convexPieces);
+                    MarkUnchecked();
                 }
             }
         }
         _piecesStale = false;
+    }
+
+    private void MarkUnchecked()
+    {
+        while (_piecesChecked.Count < _convexPieces.Count)
+        {
+            _piecesChecked.Add(false);
+        }
     }
 
     private static bool Contains(Vector2[] outline, Vector2 p)

@@ -178,7 +178,6 @@ public sealed class Brush
     private MagicInk Build(SceneObject inkObject, LineRenderer line, float totalCost)
     {
         Mesh mesh = BakeRibbon(line);
-        _welder.Weld(mesh, _weld);
         var renderer = inkObject.AddComponent(new MeshRenderer
         {
             Mesh = mesh,
@@ -254,7 +253,6 @@ public sealed class Brush
         collider.SetPathCount(1);
         collider.SetPath(0, CollectionsMarshal.AsSpan(_path), _pieces);
         _pieces.Clear();
-        _path.Clear();
         _pathPoints.Clear();
         return meshRenderer.SceneObject.AddComponent(collider);
     }
@@ -332,7 +330,7 @@ public sealed class Brush
         new MeshWelder().Weld(mesh, threshold);
     }
 
-    /// <summary>The line's ribbon, in world coordinates, at this brush's width.</summary>
+    /// <summary>The line's ribbon, in world coordinates, at this brush's width, welded (see <see cref="AutoWeld"/>).</summary>
     private Mesh BakeRibbon(LineRenderer line)
     {
         ReadOnlySpan<Vector3> points = line.Positions;
@@ -347,25 +345,31 @@ public sealed class Brush
             points = CollectionsMarshal.AsSpan(_worldPoints);
         }
         LineRibbon.Build(points, line.Style with { WidthMultiplier = _thickness }, _ribbon);
-        var mesh = new Mesh
-        {
-            Name = Id,
-            Vertices = [.. _ribbon.Vertices],
-            TextureCoordinates = [.. _ribbon.TextureCoordinates],
-            Colors = [.. _ribbon.Colors],
-            Triangles = [.. _ribbon.Triangles],
-        };
         _worldPoints.Clear();
+        var mesh = new Mesh { Name = Id };
+        if (_weld > WeldOff)
+        {
+            // Welded straight from the ribbon's buffers: the mesh gets only the welded arrays.
+            _welder.Weld(CollectionsMarshal.AsSpan(_ribbon.Vertices), CollectionsMarshal.AsSpan(_ribbon.TextureCoordinates),
+                CollectionsMarshal.AsSpan(_ribbon.Colors), CollectionsMarshal.AsSpan(_ribbon.Triangles), _weld, mesh);
+            return mesh;
+        }
+        mesh.Vertices = [.. _ribbon.Vertices];
+        mesh.TextureCoordinates = [.. _ribbon.TextureCoordinates];
+        mesh.Colors = [.. _ribbon.Colors];
+        mesh.Triangles = [.. _ribbon.Triangles];
         return mesh;
     }
 
     /// <summary>The pencil edge around the collider's outline, as a second sub-mesh (see <see cref="InkEdge"/>).</summary>
     private void AddEdge(Mesh mesh, PolygonCollider2D collider)
     {
+        // The brush's own copy of the path it just gave the collider.
         if (_edgeWidth > 0f && collider.PathCount > 0)
         {
-            InkEdge.Append(mesh, collider.GetPath(0), _edgeWidth);
+            InkEdge.Append(mesh, CollectionsMarshal.AsSpan(_path), _edgeWidth);
         }
+        _path.Clear();
     }
 
     private static float AtLeastZero(float value, string name) =>

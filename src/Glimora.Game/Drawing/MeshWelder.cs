@@ -17,11 +17,19 @@ internal sealed class MeshWelder
     /// <summary>See <see cref="Brush.AutoWeld"/>.</summary>
     public void Weld(Mesh mesh, float threshold)
     {
-        if (!(threshold > Brush.WeldOff))
+        if (threshold > Brush.WeldOff)
         {
-            return;
+            Weld(mesh.Vertices, mesh.TextureCoordinates, mesh.Colors, mesh.Triangles, threshold, mesh);
         }
-        Vector3[] vertices = mesh.Vertices;
+    }
+
+    /// <summary>
+    /// Welds the mesh made of the given vertices, coordinates, colours and triangles into
+    /// <paramref name="into"/>, which is emptied first; <paramref name="threshold"/> is above <see cref="Brush.WeldOff"/>.
+    /// </summary>
+    public void Weld(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors,
+        ReadOnlySpan<int> triangles, float threshold, Mesh into)
+    {
         int count = vertices.Length;
         Grow(ref _kept, count);
         Grow(ref _keptFrom, count);
@@ -44,30 +52,27 @@ internal sealed class MeshWelder
         }
         // Kept vertices lie farther than the threshold from each other, so the first kept vertex
         // close to a dropped one is the one the vertex pass found; a kept one maps to itself.
-        int[] triangles = mesh.Triangles;
         var welded = new int[triangles.Length];
         for (int i = 0; i < triangles.Length; i++)
         {
             int vertex = triangles[i];
             if ((uint)vertex >= (uint)count)
             {
-                throw new ArgumentException($"Triangle index {i} names vertex {vertex}, but the mesh has {count} vertices.", nameof(mesh));
+                throw new ArgumentException($"Triangle index {i} names vertex {vertex}, but the mesh has {count} vertices.", nameof(triangles));
             }
             welded[i] = _newIndex[vertex];
         }
-        Vector2[] uvs = mesh.TextureCoordinates;
-        Color[] colors = mesh.Colors;
         Vector2[] keptUvs = uvs.Length == count ? Gather(uvs, kept) : [];
         Color[] keptColors = colors.Length == count ? Gather(colors, kept) : [];
-        mesh.Clear();
-        mesh.Vertices = _kept.AsSpan(0, kept).ToArray();
-        mesh.Triangles = welded;
-        mesh.TextureCoordinates = keptUvs;
-        mesh.Colors = keptColors;
-        mesh.RecalculateBounds();
+        into.Clear();
+        into.Vertices = _kept.AsSpan(0, kept).ToArray();
+        into.Triangles = welded;
+        into.TextureCoordinates = keptUvs;
+        into.Colors = keptColors;
+        into.RecalculateBounds();
     }
 
-    private T[] Gather<T>(T[] source, int kept)
+    private T[] Gather<T>(ReadOnlySpan<T> source, int kept)
     {
         var result = new T[kept];
         for (int k = 0; k < kept; k++)

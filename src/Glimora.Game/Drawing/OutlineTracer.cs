@@ -6,8 +6,8 @@ namespace Glimora.Game.Drawing;
 /// <summary>
 /// The work behind <see cref="EdgeHelpers"/> on arrays it keeps between calls, so a brush tracing
 /// one stroke after another allocates nothing once its buffers have grown. Edges are held as two
-/// lists of vertex numbers (where each starts, where it ends) and found by the vertex they start at
-/// through a table indexed by vertex, a vertex's edges in position order. The results are exactly
+/// lists of vertex numbers (where each starts, where it ends) and found by the vertex they start at,
+/// through tables indexed by vertex rather than a hash of vertex pairs. The results are exactly
 /// those the <see cref="EdgeHelpers"/> documentation gives.
 /// </summary>
 internal sealed class OutlineTracer
@@ -134,11 +134,20 @@ internal sealed class OutlineTracer
         Grow(ref _removed, count);
         Span<bool> removed = _removed.AsSpan(0, count);
         removed.Clear();
-        GroupByStart(from, to);
-        ReadOnlySpan<int> slots = _slots.AsSpan(0, count);
-        ReadOnlySpan<int> groupStart = _groupStart;
-        // A vertex's edges sit in position order, so scanning them from the top finds the nearest
-        // earlier reverse first.
+        NumberVertices(from, to);
+        // Each vertex chains the edges leaving it, highest position first.
+        int groups = _direct ? (int)_spread : _renumbered.Count;
+        Grow(ref _groupStart, groups);
+        Grow(ref _slots, count);
+        Span<int> heads = _groupStart.AsSpan(0, groups);
+        Span<int> next = _slots.AsSpan(0, count);
+        heads.Fill(-1);
+        for (int i = 0; i < count; i++)
+        {
+            int group = GroupOf(from[i]);
+            next[i] = heads[group];
+            heads[group] = i;
+        }
         for (int i = count - 1; i >= 1; i--)
         {
             if (removed[i])
@@ -150,11 +159,17 @@ internal sealed class OutlineTracer
             {
                 continue;
             }
-            int start = from[i];
-            for (int s = groupStart[group + 1] - 1, first = groupStart[group]; s >= first; s--)
+            // Walking down, an edge at or above i, or one already paired, can never pair again:
+            // the chain drops those from its head for good.
+            int partner = heads[group];
+            while (partner >= 0 && (partner >= i || removed[partner]))
             {
-                int partner = slots[s];
-                if (partner < i && !removed[partner] && to[partner] == start)
+                partner = next[partner];
+            }
+            heads[group] = partner;
+            for (int start = from[i]; partner >= 0; partner = next[partner])
+            {
+                if (!removed[partner] && to[partner] == start)
                 {
                     removed[i] = true;
                     removed[partner] = true;
