@@ -12,7 +12,7 @@ namespace Glimora.Engine.Physics2D;
 public sealed partial class PhysicsWorld2D
 {
     /// <summary>Shapes of a collider asked about together (consecutive ones lie close in a stroke).</summary>
-    private const int OverlapRunLength = 16;
+    private const int OverlapRunLength = 32;
 
     private readonly List<Fixture> _candidates = [];
     private readonly List<AABB> _candidateBoxes = [];

@@ -74,7 +74,7 @@ public sealed class PolygonCollider2D : Collider2D
             pieces = new Vector2[convexPieces.Count][];
             for (int i = 0; i < pieces.Length; i++)
             {
-                pieces[i] = (Vector2[])convexPieces[i].Clone();
+                pieces[i] = convexPieces[i].AsSpan().ToArray();
             }
         }
         _paths[index] = points.ToArray();

@@ -15,7 +15,7 @@ namespace Glimora.Game.Drawing;
 /// collider along the mesh's outline. A new body is welded to the movable bodies and older ink it
 /// overlaps; one that overlaps the level's solid geometry (layer 0) is rejected and dissolves at once.
 /// An eraser instead dissolves the ink its stroke overlaps, then itself.
-/// The values come from the scene; a brush keeps no state between strokes.
+/// The values come from the scene; between strokes a brush keeps only its scratch buffers.
 /// </summary>
 public sealed class Brush
 {
@@ -50,6 +50,7 @@ public sealed class Brush
     private readonly OutlineTracer _outline = new();
     private readonly List<Vector2> _path = [];
     private readonly HashSet<Vector2> _pathPoints = [];
+    private bool[] _pathVertices = [];
     private float _cost = 1f;
     private float _thickness = 0.2f;
     private float _density = 0.25f;
@@ -196,7 +197,7 @@ public sealed class Brush
         });
         MagicInk ink = inkObject.AddComponent(new MagicInk());
         ink.Init(totalCost, line, body);
-        PolygonCollider2D collider = AddPolygonCollider(renderer);
+        PolygonCollider2D collider = AddPolygonCollider(renderer, welded: true);
         AddEdge(mesh, collider);
 
         // NOTE: a stroke whose outline encloses no area (a dot, a sliver) would give a body without
@@ -229,22 +230,23 @@ public sealed class Brush
     /// </summary>
     public PolygonCollider2D AddPolygonCollider(MeshRenderer meshRenderer)
     {
+        PolygonCollider2D collider = AddPolygonCollider(meshRenderer, welded: false);
+        _path.Clear();
+        return collider;
+    }
+
+    /// <summary>
+    /// <see cref="AddPolygonCollider(MeshRenderer)"/>, leaving the path in <see cref="_path"/>;
+    /// <paramref name="welded"/>: the mesh is this brush's weld of a ribbon (see <see cref="AutoWeld"/>).
+    /// </summary>
+    private PolygonCollider2D AddPolygonCollider(MeshRenderer meshRenderer, bool welded)
+    {
         ArgumentNullException.ThrowIfNull(meshRenderer);
         Mesh mesh = meshRenderer.Mesh ?? new Mesh();
         int[] triangles = mesh.GetTriangles(0);
         ReadOnlySpan<EdgeHelpers.Edge> edges = _outline.Trace(triangles);
         Vector3[] vertices = mesh.Vertices;
-        _path.Clear();
-        _pathPoints.Clear();
-        for (int i = 0; i < edges.Length; i++)
-        {
-            Vector3 v = vertices[edges[i].V1];
-            var point = new Vector2(v.X, v.Y);
-            if (_pathPoints.Add(point))
-            {
-                _path.Add(point);
-            }
-        }
+        CollectPath(vertices, edges, welded && _weld > WeldOff && AtOneDepth(vertices));
         // The mesh's own triangles, merged, are the convex split of that outline: far quicker than
         // decomposing a long outline, and they still cover a stroke that crosses itself.
         _pieces.Clear();
@@ -253,8 +255,56 @@ public sealed class Brush
         collider.SetPathCount(1);
         collider.SetPath(0, CollectionsMarshal.AsSpan(_path), _pieces);
         _pieces.Clear();
-        _pathPoints.Clear();
         return meshRenderer.SceneObject.AddComponent(collider);
+    }
+
+    /// <summary>
+    /// Fills <see cref="_path"/> with the first vertex of each edge, repeats of a place dropped.
+    /// <paramref name="apart"/>: no two of the vertices lie at one place.
+    /// </summary>
+    private void CollectPath(Vector3[] vertices, ReadOnlySpan<EdgeHelpers.Edge> edges, bool apart)
+    {
+        _path.Clear();
+        if (apart)
+        {
+            if (_pathVertices.Length < vertices.Length)
+            {
+                _pathVertices = new bool[Math.Max(vertices.Length, _pathVertices.Length * 2)];
+            }
+            Array.Clear(_pathVertices, 0, vertices.Length);
+        }
+        for (int i = 0; i < edges.Length; i++)
+        {
+            int index = edges[i].V1;
+            Vector3 v = vertices[index];
+            var point = new Vector2(v.X, v.Y);
+            bool first = apart ? !_pathVertices[index] : _pathPoints.Add(point);
+            if (first)
+            {
+                _path.Add(point);
+                if (apart)
+                {
+                    _pathVertices[index] = true;
+                }
+            }
+        }
+        _pathPoints.Clear();
+    }
+
+    /// <summary>
+    /// True when every vertex has the same z. Vertices a weld kept lie farther than its threshold
+    /// apart, so kept vertices at one depth never share a place: a place repeats only with its vertex.
+    /// </summary>
+    private static bool AtOneDepth(Vector3[] vertices)
+    {
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            if (vertices[i].Z != vertices[0].Z)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

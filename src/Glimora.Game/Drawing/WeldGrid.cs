@@ -120,6 +120,10 @@ internal sealed class WeldGrid
         // Within the distance in 3D means within it in x and y, so the neighbouring cells hold every
         // candidate; a cell lists its vertices in kept order, so the first one close enough is its best.
         ReadOnlySpan<int> next = _next;
+        if (_boxed)
+        {
+            return FirstWithinBox(_boxOf[vertex], position, threshold, kept);
+        }
         int best = -1;
         for (int dx = -1; dx <= 1; dx++)
         {
@@ -138,14 +142,34 @@ internal sealed class WeldGrid
         return best;
     }
 
-    /// <summary>The first kept index in the cell (dx, dy) away from the vertex's cell, or -1.</summary>
+    /// <summary><see cref="FirstWithin"/> in the plain array, around box cell <paramref name="centre"/>.</summary>
+    private int FirstWithinBox(int centre, Vector3 position, float threshold, ReadOnlySpan<Vector3> kept)
+    {
+        // The box's margin keeps the eight cells around a vertex's cell inside it.
+        ReadOnlySpan<int> heads = _boxHeads;
+        ReadOnlySpan<int> next = _next;
+        int width = _boxWidth;
+        int best = -1;
+        for (int row = centre - width; row <= centre + width; row += width)
+        {
+            for (int cell = row - 1; cell <= row + 1; cell++)
+            {
+                for (int index = heads[cell]; index >= 0 && (best < 0 || index < best); index = next[index])
+                {
+                    if (Vector3.DistanceSquared(kept[index], position) <= threshold)
+                    {
+                        best = index;
+                        break;
+                    }
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The first kept index in the table's cell (dx, dy) away from the vertex's cell, or -1.</summary>
     private int HeadNear(int vertex, int dx, int dy)
     {
-        if (_boxed)
-        {
-            // The box's margin keeps the eight cells around a vertex's cell inside it.
-            return _boxHeads[_boxOf[vertex] + dy * _boxWidth + dx];
-        }
         int slot = SlotOf(Key((long)_cellX[vertex] + dx, (long)_cellY[vertex] + dy));
         return _cellGenerations[slot] == _generation ? _cellHeads[slot] : -1;
     }
