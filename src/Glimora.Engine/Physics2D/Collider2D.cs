@@ -349,6 +349,7 @@ public abstract class Collider2D : Component
         // cost n² to bake; this way the body's mass is computed once, by Body2D.ApplyMass, which
         // every caller runs next (same shapes, same order: the same mass, centre and inertia).
         int first = _fixtures.Count;
+        _fixtures.EnsureCapacity(first + _pieces.Count);
         for (int i = 0; i < _pieces.Count; i++)
         {
             Shape? shape = MakeShape(_pieces[i], 0f);

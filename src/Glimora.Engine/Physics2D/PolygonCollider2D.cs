@@ -132,6 +132,7 @@ public sealed class PolygonCollider2D : Collider2D
     internal override void BuildPieces(List<ShapePiece> pieces)
     {
         Decompose();
+        pieces.EnsureCapacity(pieces.Count + _convexPieces.Count);
         Vector2 offset = Offset;
         for (int i = 0; i < _convexPieces.Count; i++)
         {

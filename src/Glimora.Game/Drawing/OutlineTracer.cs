@@ -47,7 +47,8 @@ internal sealed class OutlineTracer
             to[i + 1] = from[i + 2];
             to[i + 2] = from[i];
         }
-        ReadOnlySpan<bool> removed = PairShared(from, to);
+        // Every edge of a triangle list ends where another edge of its triangle starts.
+        ReadOnlySpan<bool> removed = PairShared(from, to, endsAreStarts: true);
         Grow(ref _boundary, count);
         int kept = 0;
         for (int i = 0; i < count; i++)
@@ -67,7 +68,7 @@ internal sealed class OutlineTracer
     {
         int count = edges.Length;
         SplitEnds(edges);
-        ReadOnlySpan<bool> removed = PairShared(_from.AsSpan(0, count), _to.AsSpan(0, count));
+        ReadOnlySpan<bool> removed = PairShared(_from.AsSpan(0, count), _to.AsSpan(0, count), endsAreStarts: false);
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
@@ -127,14 +128,15 @@ internal sealed class OutlineTracer
     /// <summary>
     /// Marks the edges that pair off: walking from the last edge down, each unmarked edge and the
     /// nearest earlier unmarked edge that runs the other way. The span is valid until the next call.
+    /// <paramref name="endsAreStarts"/>: every vertex an edge ends at is one an edge starts at.
     /// </summary>
-    private ReadOnlySpan<bool> PairShared(ReadOnlySpan<int> from, ReadOnlySpan<int> to)
+    private ReadOnlySpan<bool> PairShared(ReadOnlySpan<int> from, ReadOnlySpan<int> to, bool endsAreStarts)
     {
         int count = from.Length;
         Grow(ref _removed, count);
         Span<bool> removed = _removed.AsSpan(0, count);
         removed.Clear();
-        NumberVertices(from, to);
+        NumberVertices(from, endsAreStarts ? [] : to);
         // Each vertex chains the edges leaving it, highest position first.
         int groups = _direct ? (int)_spread : _renumbered.Count;
         Grow(ref _groupStart, groups);
@@ -232,8 +234,13 @@ internal sealed class OutlineTracer
         int lowest = int.MaxValue, highest = int.MinValue;
         for (int i = 0; i < from.Length; i++)
         {
-            lowest = Math.Min(lowest, Math.Min(from[i], to[i]));
-            highest = Math.Max(highest, Math.Max(from[i], to[i]));
+            lowest = Math.Min(lowest, from[i]);
+            highest = Math.Max(highest, from[i]);
+        }
+        for (int i = 0; i < to.Length; i++)
+        {
+            lowest = Math.Min(lowest, to[i]);
+            highest = Math.Max(highest, to[i]);
         }
         long spread = from.Length == 0 ? 0 : (long)highest - lowest + 1;
         _direct = spread <= (long)from.Length * DirectSpreadPerEdge + 64;
