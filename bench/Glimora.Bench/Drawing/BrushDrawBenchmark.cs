@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Physics2D;
@@ -128,9 +129,11 @@ internal static class BrushDrawBenchmark
         {
             long t0 = Stopwatch.GetTimestamp();
             LineRibbon.Build(line.Positions, line.Style with { WidthMultiplier = brush.Thickness }, ribbon);
-            var mesh = new Mesh { Vertices = [.. ribbon.Vertices], TextureCoordinates = [.. ribbon.TextureCoordinates], Triangles = [.. ribbon.Triangles] };
             long t1 = Stopwatch.GetTimestamp();
-            welder.Weld(mesh, brush.Weld);
+            // As the brush does it: welded straight from the ribbon's buffers.
+            var mesh = new Mesh();
+            welder.Weld(CollectionsMarshal.AsSpan(ribbon.Vertices), CollectionsMarshal.AsSpan(ribbon.TextureCoordinates),
+                CollectionsMarshal.AsSpan(ribbon.Colors), CollectionsMarshal.AsSpan(ribbon.Triangles), brush.Weld, mesh);
             long t2 = Stopwatch.GetTimestamp();
             ReadOnlySpan<EdgeHelpers.Edge> edges = tracer.Trace(mesh.Triangles);
             var outline = new Vector2[edges.Length];
