@@ -102,22 +102,18 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
             (int width, int height) = (_runtime.Display.Width, _runtime.Display.Height);
             int level = LevelButton.Selected?.ID ?? 0;
             string folder = Path.Combine(_runtime.Folders.TemporaryCache, FolderName);
-            CollectAll();
             _thread = new Thread(() => Run(folder, level, width, height), StackBytes) { Name = "level warm-up", IsBackground = true };
             _thread.Start();
         }
         else if (!_thread.IsAlive)
         {
-            CollectAll();
+            // NOTE: the collector keeps what it once committed: without this the title would hold
+            // the warm-up's garbage (some 30 MiB) for as long as it shows. One pause of about 20 ms
+            // on the title; a level opened before the warm-up ends gets none.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             _collectedAfter = true;
         }
     }
-
-    // NOTE: the collector keeps what it once committed. Without a collection before the warm-up and
-    // one after it, the title would hold its own build's garbage and the warm-up's (some 30 MiB) for
-    // as long as it shows. Each is one pause of about 20 ms on the title; a level opened meanwhile
-    // gets none.
-    private static void CollectAll() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>
     /// The warm-up itself, on the calling thread: level <paramref name="levelIndex"/> (from 0; the
