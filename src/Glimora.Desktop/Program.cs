@@ -15,6 +15,7 @@ public static class Program
 
     private static int OpenWindow(EngineRuntime runtime, CommandLine options, Action startFirstScene)
     {
+        FirstLevelWarmUp.Offer(runtime); // the first level is played once off screen while the title shows
         var firstScene = Platform.FirstSceneBuild.Start(startFirstScene);
         try
         {

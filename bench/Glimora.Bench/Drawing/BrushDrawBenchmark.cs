@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Glimora.Engine;
 using Glimora.Engine.Hosting;
 using Glimora.Engine.Physics2D;
@@ -120,19 +121,23 @@ internal static class BrushDrawBenchmark
     {
         line.SetPositions(Wave(points));
         var ribbon = new RibbonBuffers();
+        var welder = new MeshWelder();
+        var tracer = new OutlineTracer();
         double ribbonUs = 0, weldUs = 0, outlineUs = 0, decomposeUs = 0;
         int vertices = 0, kept = 0, outlinePoints = 0, pieces = 0;
         for (int run = 0; run < Runs; run++)
         {
             long t0 = Stopwatch.GetTimestamp();
             LineRibbon.Build(line.Positions, line.Style with { WidthMultiplier = brush.Thickness }, ribbon);
-            var mesh = new Mesh { Vertices = [.. ribbon.Vertices], TextureCoordinates = [.. ribbon.TextureCoordinates], Triangles = [.. ribbon.Triangles] };
             long t1 = Stopwatch.GetTimestamp();
-            Brush.AutoWeld(mesh, brush.Weld);
+            // As the brush does it: welded straight from the ribbon's buffers.
+            var mesh = new Mesh();
+            welder.Weld(CollectionsMarshal.AsSpan(ribbon.Vertices), CollectionsMarshal.AsSpan(ribbon.TextureCoordinates),
+                CollectionsMarshal.AsSpan(ribbon.Colors), CollectionsMarshal.AsSpan(ribbon.Triangles), brush.Weld, mesh);
             long t2 = Stopwatch.GetTimestamp();
-            List<EdgeHelpers.Edge> edges = EdgeHelpers.SortEdges(EdgeHelpers.FindBoundary(EdgeHelpers.GetEdges(mesh.Triangles)));
-            var outline = new Vector2[edges.Count];
-            for (int i = 0; i < edges.Count; i++)
+            ReadOnlySpan<EdgeHelpers.Edge> edges = tracer.Trace(mesh.Triangles);
+            var outline = new Vector2[edges.Length];
+            for (int i = 0; i < edges.Length; i++)
             {
                 outline[i] = new Vector2(mesh.Vertices[edges[i].V1].X, mesh.Vertices[edges[i].V1].Y);
             }

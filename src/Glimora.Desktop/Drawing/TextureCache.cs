@@ -37,7 +37,9 @@ internal sealed class TextureCache : IDisposable
             _entries[texture] = entry;
             fresh = true;
         }
-        if (entry.Version != texture.Version)
+        // Read once: a glyph atlas may be changed on another thread meanwhile, and a later version must not be marked as uploaded.
+        int version = texture.Version;
+        if (entry.Version != version)
         {
             (int first, int count) = fresh ? (0, texture.Height) : texture.RowsChangedSince(entry.Version);
             if (count == texture.Height)
@@ -50,7 +52,7 @@ internal sealed class TextureCache : IDisposable
                 entry.Gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, texture.Width, count),
                     texture.Pixels, first * texture.Width, count * texture.Width);
             }
-            entry.Version = texture.Version;
+            entry.Version = version;
         }
         entry.LastUsed = _frame;
         return entry.Gpu;

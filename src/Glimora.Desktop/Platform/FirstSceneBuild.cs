@@ -23,6 +23,10 @@ internal sealed class FirstSceneBuild
             try
             {
                 build();
+                // Loading leaves tens of megabytes of painting and parsing garbage spread over the
+                // heap. Compact and hand it back now, while the main thread is still making the GL
+                // device, before the driver's own copies of the textures arrive on top of it.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
             catch (Exception problem)
             {

@@ -23,6 +23,18 @@ internal static class AetherConvert
         }
     }
 
+    /// <summary>Refuses the first point that is not finite, named as <paramref name="what"/>[index] (the name is only formatted then).</summary>
+    public static void CheckFinite(ReadOnlySpan<Vector2> values, string what)
+    {
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (!IsFinite(values[i]))
+            {
+                CheckFinite(values[i], $"{what}[{i}]");
+            }
+        }
+    }
+
     public static void CheckFinite(float value, string what)
     {
         if (!float.IsFinite(value))

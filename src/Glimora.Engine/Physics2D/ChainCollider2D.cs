@@ -25,10 +25,7 @@ public sealed class ChainCollider2D : Collider2D
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            for (int i = 0; i < value.Length; i++)
-            {
-                AetherConvert.CheckFinite(value[i], $"{nameof(Points)}[{i}]");
-            }
+            AetherConvert.CheckFinite(value, nameof(Points));
             _points = (Vector2[])value.Clone();
             ShapeChanged();
         }

@@ -349,6 +349,7 @@ public abstract class Collider2D : Component
         // cost n² to bake; this way the body's mass is computed once, by Body2D.ApplyMass, which
         // every caller runs next (same shapes, same order: the same mass, centre and inertia).
         int first = _fixtures.Count;
+        _fixtures.EnsureCapacity(first + _pieces.Count);
         for (int i = 0; i < _pieces.Count; i++)
         {
             Shape? shape = MakeShape(_pieces[i], 0f);
@@ -415,7 +416,7 @@ public abstract class Collider2D : Component
                     circle.Radius = piece.Radius * MaxScale(_placement);
                     break;
                 case PolygonShape polygon when piece.Kind == PieceKind.Polygon:
-                    if (!PlacePolygon(piece.Points, World!.ScratchVertices))
+                    if (!PlacePolygon(piece, World!.ScratchVertices))
                     {
                         return false;
                     }
@@ -452,7 +453,7 @@ public abstract class Collider2D : Component
                 return new CircleShape(radius, density) { Position = Vector2.Transform(piece.Center, _placement).ToAether() };
             case PieceKind.Polygon:
                 // The shape copies the corners, so the scratch list can be reused.
-                return PlacePolygon(piece.Points, World!.ScratchVertices) ? new PolygonShape(World.ScratchVertices, density) : null;
+                return PlacePolygon(piece, World!.ScratchVertices) ? new PolygonShape(World.ScratchVertices, density) : null;
             case PieceKind.Edge:
                 return new EdgeShape(Vector2.Transform(piece.Points[0], _placement).ToAether(),
                     Vector2.Transform(piece.Points[1], _placement).ToAether());
@@ -470,14 +471,21 @@ public abstract class Collider2D : Component
     /// A convex piece placed on the host, into <paramref name="vertices"/>; mirrored placements
     /// reverse it to stay counter-clockwise. False when the placement leaves no valid polygon.
     /// </summary>
-    private bool PlacePolygon(Vector2[] points, Vertices vertices)
+    private bool PlacePolygon(in ShapePiece piece, Vertices vertices)
     {
+        Vector2[] points = piece.Points;
         vertices.Clear();
         bool mirrored = _placement.GetDeterminant() < 0f;
         for (int p = 0; p < points.Length; p++)
         {
             Vector2 local = points[mirrored ? points.Length - 1 - p : p];
             vertices.Add(Vector2.Transform(local, _placement).ToAether());
+        }
+        // NOTE: the identity changes a corner at most in the sign of a zero, which the polygon check
+        // ignores, so a piece that passed it as it is passes it here (a long stroke has hundreds).
+        if (piece.IsChecked && _placement.IsIdentity)
+        {
+            return true;
         }
         // A placement that squashes a piece flat leaves nothing the engine can collide.
         return vertices.CheckPolygon() == nkast.Aether.Physics2D.Common.PolygonError.NoError;

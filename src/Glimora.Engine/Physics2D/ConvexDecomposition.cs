@@ -58,13 +58,16 @@ public static class ConvexDecomposition
     }
 
     /// <summary>True when a piece is something the engine takes as it is.</summary>
-    public static bool IsValidPiece(ReadOnlySpan<Vector2> piece)
+    public static bool IsValidPiece(ReadOnlySpan<Vector2> piece) => IsValidPiece(piece, new Vertices(piece.Length));
+
+    /// <summary>The same check, on <paramref name="vertices"/> as scratch space.</summary>
+    internal static bool IsValidPiece(ReadOnlySpan<Vector2> piece, Vertices vertices)
     {
         if (piece.Length < 3 || piece.Length > MaxPieceVertices)
         {
             return false;
         }
-        var vertices = new Vertices(piece.Length);
+        vertices.Clear();
         for (int i = 0; i < piece.Length; i++)
         {
             vertices.Add(piece[i].ToAether());

@@ -35,39 +35,6 @@ public sealed partial class PhysicsWorld2D
     private bool _rayHasHit;
     private float _rayLength;
 
-    /// <summary>
-    /// Colliders whose shapes overlap <paramref name="collider"/>'s, up to <paramref name="maxResults"/>,
-    /// on the layers of <paramref name="layerMask"/>. Trigger colliders are left out unless asked for;
-    /// the collider itself and the other colliders of its body are never reported. Clears
-    /// <paramref name="results"/> first and returns the count.
-    /// </summary>
-    public int OverlapCollider(Collider2D collider, List<Collider2D> results, int maxResults = int.MaxValue,
-        int layerMask = AllLayers, bool includeTriggers = false)
-    {
-        ArgumentNullException.ThrowIfNull(collider);
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (!collider.IsAttached || maxResults <= 0)
-        {
-            return 0;
-        }
-        BeginQuery(results, maxResults, layerMask, includeTriggers, collider);
-        List<Fixture> fixtures = collider.Fixtures;
-        for (int f = 0; f < fixtures.Count && results.Count < maxResults; f++)
-        {
-            Fixture fixture = fixtures[f];
-            fixture.Body.GetTransform(out _queryTransform);
-            _queryShape = fixture.Shape;
-            for (int child = 0; child < fixture.Shape.ChildCount && results.Count < maxResults; child++)
-            {
-                _queryChild = child;
-                fixture.GetAABB(out AABB box, child);
-                AetherWorld.QueryAABB(_overlapCallback!, ref box);
-            }
-        }
-        return EndQuery(results);
-    }
-
     /// <summary>Colliders overlapping a circle (world units). Triggers are included unless asked not to.</summary>
     public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int maxResults = int.MaxValue,
         int layerMask = AllLayers, bool includeTriggers = true)
@@ -152,6 +119,7 @@ public sealed partial class PhysicsWorld2D
     private void HookQueries()
     {
         _overlapCallback = ReportOverlap;
+        _candidateCallback = CollectCandidate;
         _pointCallback = ReportPoint;
         _rayCallback = ReportRay;
     }
@@ -202,15 +170,21 @@ public sealed partial class PhysicsWorld2D
         return true;
     }
 
-    private bool ReportOverlap(Fixture fixture)
+    private bool ReportOverlap(Fixture fixture) =>
+        !Accepts(fixture, out Collider2D collider) || IsQuerySource(collider) || ReportIfOverlapping(fixture, collider);
+
+    /// <summary>The collider being queried, or another collider of its body: never reported.</summary>
+    private bool IsQuerySource(Collider2D collider)
+    {
+        Collider2D? source = _querySource;
+        return source is not null && (collider == source || (source.AttachedBody is not null && collider.AttachedBody == source.AttachedBody));
+    }
+
+    /// <summary>Adds the fixture's collider if it is new and its shape overlaps the query shape; false once the results are full.</summary>
+    private bool ReportIfOverlapping(Fixture fixture, Collider2D collider)
     {
         List<Collider2D> results = _queryResults!;
-        if (!Accepts(fixture, out Collider2D collider) || results.Contains(collider))
-        {
-            return true;
-        }
-        Collider2D? source = _querySource;
-        if (source is not null && (collider == source || (source.AttachedBody is not null && collider.AttachedBody == source.AttachedBody)))
+        if (results.Contains(collider))
         {
             return true;
         }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Common;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Glimora.Engine.Physics2D;
 
@@ -13,6 +15,7 @@ public sealed class PolygonCollider2D : Collider2D
     private readonly List<Vector2[]> _paths = [];
     private readonly List<Vector2[][]?> _givenPieces = [];
     private readonly List<Vector2[]> _convexPieces = [];
+    private readonly List<bool> _piecesChecked = [];
     private bool _piecesStale = true;
 
     public int PathCount => _paths.Count;
@@ -64,17 +67,14 @@ public sealed class PolygonCollider2D : Collider2D
         {
             throw new ArgumentOutOfRangeException(nameof(index), index, $"This collider has {_paths.Count} paths; call SetPathCount first.");
         }
-        for (int i = 0; i < points.Length; i++)
-        {
-            AetherConvert.CheckFinite(points[i], $"points[{i}]");
-        }
+        AetherConvert.CheckFinite(points, nameof(points));
         Vector2[][]? pieces = null;
         if (convexPieces is not null)
         {
             pieces = new Vector2[convexPieces.Count][];
             for (int i = 0; i < pieces.Length; i++)
             {
-                pieces[i] = (Vector2[])convexPieces[i].Clone();
+                pieces[i] = convexPieces[i].AsSpan().ToArray();
             }
         }
         _paths[index] = points.ToArray();
@@ -95,6 +95,16 @@ public sealed class PolygonCollider2D : Collider2D
             }
         }
         return false;
+    }
+
+    /// <summary>How many convex pieces the outlines were split into; 0 when they enclose no area.</summary>
+    public int ConvexPieceCount
+    {
+        get
+        {
+            Decompose();
+            return _convexPieces.Count;
+        }
     }
 
     /// <summary>The convex pieces the outlines were split into, in local units without the offset.</summary>
@@ -122,6 +132,7 @@ public sealed class PolygonCollider2D : Collider2D
     internal override void BuildPieces(List<ShapePiece> pieces)
     {
         Decompose();
+        pieces.EnsureCapacity(pieces.Count + _convexPieces.Count);
         Vector2 offset = Offset;
         for (int i = 0; i < _convexPieces.Count; i++)
         {
@@ -131,7 +142,8 @@ public sealed class PolygonCollider2D : Collider2D
             {
                 moved[p] = source[p] + offset;
             }
-            pieces.Add(ShapePiece.Polygon(moved));
+            // A zero offset changes a corner at most in the sign of a zero, which the check ignores.
+            pieces.Add(ShapePiece.Polygon(moved, _piecesChecked[i] && offset == Vector2.Zero));
         }
     }
 
@@ -142,27 +154,40 @@ public sealed class PolygonCollider2D : Collider2D
             return;
         }
         _convexPieces.Clear();
+        _piecesChecked.Clear();
+        Vertices scratch = World?.ScratchVertices ?? new Vertices(ConvexDecomposition.MaxPieceVertices);
         for (int i = 0; i < _paths.Count; i++)
         {
             Vector2[][]? given = _givenPieces[i];
             if (given is null)
             {
                 ConvexDecomposition.Decompose(_paths[i], _convexPieces);
+                MarkUnchecked();
                 continue;
             }
             for (int p = 0; p < given.Length; p++)
             {
-                if (ConvexDecomposition.IsValidPiece(given[p]))
+                if (ConvexDecomposition.IsValidPiece(given[p], scratch))
                 {
                     _convexPieces.Add(given[p]);
+                    _piecesChecked.Add(true);
                 }
                 else
                 {
                     ConvexDecomposition.Decompose(given[p], _convexPieces);
+                    MarkUnchecked();
                 }
             }
         }
         _piecesStale = false;
+    }
+
+    private void MarkUnchecked()
+    {
+        while (_piecesChecked.Count < _convexPieces.Count)
+        {
+            _piecesChecked.Add(false);
+        }
     }
 
     private static bool Contains(Vector2[] outline, Vector2 p)

@@ -16,8 +16,9 @@ internal enum PieceKind
 /// </summary>
 internal readonly struct ShapePiece
 {
-    private ShapePiece(PieceKind kind, Vector2[] points, Vector2 center, float radius, bool loop)
+    private ShapePiece(PieceKind kind, Vector2[] points, Vector2 center, float radius, bool loop, bool isChecked = false)
     {
+        IsChecked = isChecked;
         Kind = kind;
         Points = points;
         Center = center;
@@ -35,9 +36,13 @@ internal readonly struct ShapePiece
 
     public bool Loop { get; }
 
+    /// <summary>A polygon whose corners, as they are, already passed the engine's polygon check.</summary>
+    public bool IsChecked { get; }
+
     public static ShapePiece Circle(Vector2 center, float radius) => new(PieceKind.Circle, [], center, radius, false);
 
-    public static ShapePiece Polygon(Vector2[] convexCounterClockwise) => new(PieceKind.Polygon, convexCounterClockwise, default, 0f, false);
+    public static ShapePiece Polygon(Vector2[] convexCounterClockwise, bool isChecked = false) =>
+        new(PieceKind.Polygon, convexCounterClockwise, default, 0f, false, isChecked);
 
     public static ShapePiece Edge(Vector2 a, Vector2 b) => new(PieceKind.Edge, [a, b], default, 0f, false);
 

@@ -52,7 +52,10 @@ public sealed class Texture
     /// <summary>Whether texture coordinates outside 0..1 repeat (paper) or clamp (sprites).</summary>
     public bool Repeat { get; set; }
 
-    public int Version { get; private set; }
+    private int _version;
+
+    /// <summary>Grows with every <see cref="Apply"/>; safe to read on another thread than the one that applies.</summary>
+    public int Version => Volatile.Read(ref _version);
 
     /// <summary>The render texture this texture shows, whose pixels live on the GPU; null for CPU textures.</summary>
     public RenderTexture? RenderTarget { get; internal set; }
@@ -88,8 +91,11 @@ public sealed class Texture
     {
         int from = Math.Clamp(firstRow, 0, Height);
         int to = Math.Clamp(firstRow + rowCount, from, Height);
-        Version++;
-        _changes[Version % RememberedChanges] = (Version, from, to);
+        // The rows are remembered before the version is published, so a host on another thread that
+        // sees the new version also finds its rows.
+        int version = _version + 1;
+        _changes[version % RememberedChanges] = (version, from, to);
+        Volatile.Write(ref _version, version);
     }
 
     /// <summary>
@@ -98,13 +104,14 @@ public sealed class Texture
     /// </summary>
     public (int First, int Count) RowsChangedSince(int version)
     {
-        if (version < 0 || Version - version >= RememberedChanges)
+        int latest = Version;
+        if (version < 0 || latest - version >= RememberedChanges)
         {
             return (0, Height);
         }
         int from = Height;
         int to = 0;
-        for (int v = version + 1; v <= Version; v++)
+        for (int v = version + 1; v <= latest; v++)
         {
             (int Version, int From, int To) change = _changes[v % RememberedChanges];
             if (change.Version != v)

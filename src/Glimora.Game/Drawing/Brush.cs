@@ -15,7 +15,7 @@ namespace Glimora.Game.Drawing;
 /// collider along the mesh's outline. A new body is welded to the movable bodies and older ink it
 /// overlaps; one that overlaps the level's solid geometry (layer 0) is rejected and dissolves at once.
 /// An eraser instead dissolves the ink its stroke overlaps, then itself.
-/// The values come from the scene; a brush keeps no state between strokes.
+/// The values come from the scene; between strokes a brush keeps only its scratch buffers.
 /// </summary>
 public sealed class Brush
 {
@@ -46,6 +46,11 @@ public sealed class Brush
     private readonly RibbonBuffers _ribbon = new();
     private readonly List<Vector3> _worldPoints = [];
     private readonly List<Vector2[]> _pieces = [];
+    private readonly MeshWelder _welder = new();
+    private readonly OutlineTracer _outline = new();
+    private readonly List<Vector2> _path = [];
+    private readonly HashSet<Vector2> _pathPoints = [];
+    private bool[] _pathVertices = [];
     private float _cost = 1f;
     private float _thickness = 0.2f;
     private float _density = 0.25f;
@@ -174,7 +179,6 @@ public sealed class Brush
     private MagicInk Build(SceneObject inkObject, LineRenderer line, float totalCost)
     {
         Mesh mesh = BakeRibbon(line);
-        AutoWeld(mesh, _weld);
         var renderer = inkObject.AddComponent(new MeshRenderer
         {
             Mesh = mesh,
@@ -193,15 +197,12 @@ public sealed class Brush
         });
         MagicInk ink = inkObject.AddComponent(new MagicInk());
         ink.Init(totalCost, line, body);
-        PolygonCollider2D collider = AddPolygonCollider(renderer);
+        PolygonCollider2D collider = AddPolygonCollider(renderer, welded: true);
         AddEdge(mesh, collider);
 
         // NOTE: a stroke whose outline encloses no area (a dot, a sliver) would give a body without
         // shapes that falls through everything; it is rejected like an overlap with the ground.
-        _pieces.Clear();
-        bool solid = collider.GetConvexPieces(_pieces) > 0;
-        _pieces.Clear();
-        if (!solid)
+        if (collider.ConvexPieceCount == 0)
         {
             ink.Refuse(EncloseNoArea);
         }
@@ -229,31 +230,81 @@ public sealed class Brush
     /// </summary>
     public PolygonCollider2D AddPolygonCollider(MeshRenderer meshRenderer)
     {
+        PolygonCollider2D collider = AddPolygonCollider(meshRenderer, welded: false);
+        _path.Clear();
+        return collider;
+    }
+
+    /// <summary>
+    /// <see cref="AddPolygonCollider(MeshRenderer)"/>, leaving the path in <see cref="_path"/>;
+    /// <paramref name="welded"/>: the mesh is this brush's weld of a ribbon (see <see cref="AutoWeld"/>).
+    /// </summary>
+    private PolygonCollider2D AddPolygonCollider(MeshRenderer meshRenderer, bool welded)
+    {
         ArgumentNullException.ThrowIfNull(meshRenderer);
         Mesh mesh = meshRenderer.Mesh ?? new Mesh();
         int[] triangles = mesh.GetTriangles(0);
-        List<EdgeHelpers.Edge> edges = EdgeHelpers.SortEdges(EdgeHelpers.FindBoundary(EdgeHelpers.GetEdges(triangles)));
+        ReadOnlySpan<EdgeHelpers.Edge> edges = _outline.Trace(triangles);
         Vector3[] vertices = mesh.Vertices;
-        var path = new List<Vector2>(edges.Count);
-        var seen = new HashSet<Vector2>(edges.Count);
-        for (int i = 0; i < edges.Count; i++)
-        {
-            Vector3 v = vertices[edges[i].V1];
-            var point = new Vector2(v.X, v.Y);
-            if (seen.Add(point))
-            {
-                path.Add(point);
-            }
-        }
+        CollectPath(vertices, edges, welded && _weld > WeldOff && AtOneDepth(vertices));
         // The mesh's own triangles, merged, are the convex split of that outline: far quicker than
         // decomposing a long outline, and they still cover a stroke that crosses itself.
         _pieces.Clear();
         RibbonPieces.Build(vertices, triangles, _pieces);
         var collider = new PolygonCollider2D { Material = PhysicsMaterial };
         collider.SetPathCount(1);
-        collider.SetPath(0, CollectionsMarshal.AsSpan(path), _pieces);
+        collider.SetPath(0, CollectionsMarshal.AsSpan(_path), _pieces);
         _pieces.Clear();
         return meshRenderer.SceneObject.AddComponent(collider);
+    }
+
+    /// <summary>
+    /// Fills <see cref="_path"/> with the first vertex of each edge, repeats of a place dropped.
+    /// <paramref name="apart"/>: no two of the vertices lie at one place.
+    /// </summary>
+    private void CollectPath(Vector3[] vertices, ReadOnlySpan<EdgeHelpers.Edge> edges, bool apart)
+    {
+        _path.Clear();
+        if (apart)
+        {
+            if (_pathVertices.Length < vertices.Length)
+            {
+                _pathVertices = new bool[Math.Max(vertices.Length, _pathVertices.Length * 2)];
+            }
+            Array.Clear(_pathVertices, 0, vertices.Length);
+        }
+        for (int i = 0; i < edges.Length; i++)
+        {
+            int index = edges[i].V1;
+            Vector3 v = vertices[index];
+            var point = new Vector2(v.X, v.Y);
+            bool first = apart ? !_pathVertices[index] : _pathPoints.Add(point);
+            if (first)
+            {
+                _path.Add(point);
+                if (apart)
+                {
+                    _pathVertices[index] = true;
+                }
+            }
+        }
+        _pathPoints.Clear();
+    }
+
+    /// <summary>
+    /// True when every vertex has the same z. Vertices a weld kept lie farther than its threshold
+    /// apart, so kept vertices at one depth never share a place: a place repeats only with its vertex.
+    /// </summary>
+    private static bool AtOneDepth(Vector3[] vertices)
+    {
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            if (vertices[i].Z != vertices[0].Z)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
@@ -326,57 +377,10 @@ public sealed class Brush
     public static void AutoWeld(Mesh mesh, float threshold)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        if (!(threshold > WeldOff))
-        {
-            return;
-        }
-        Vector3[] vertices = mesh.Vertices;
-        Vector2[] uvs = mesh.TextureCoordinates;
-        Color[] colors = mesh.Colors;
-        bool hasUvs = uvs.Length == vertices.Length;
-        bool hasColors = colors.Length == vertices.Length;
-        var grid = new WeldGrid(MathF.Sqrt(threshold), vertices.Length);
-        var kept = new List<Vector3>(vertices.Length);
-        var keptUvs = new List<Vector2>(hasUvs ? vertices.Length : 0);
-        var keptColors = new List<Color>(hasColors ? vertices.Length : 0);
-        var newIndex = new int[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            int match = grid.FirstWithin(vertices[i], threshold, kept);
-            if (match >= 0)
-            {
-                newIndex[i] = match;
-                continue;
-            }
-            newIndex[i] = kept.Count;
-            grid.Add(vertices[i], kept.Count);
-            kept.Add(vertices[i]);
-            if (hasUvs)
-            {
-                keptUvs.Add(uvs[i]);
-            }
-            if (hasColors)
-            {
-                keptColors.Add(colors[i]);
-            }
-        }
-        // Kept vertices lie farther than the threshold from each other, so the first kept vertex
-        // close to a dropped one is the one the vertex pass found; a kept one maps to itself.
-        int[] triangles = mesh.Triangles;
-        var welded = new int[triangles.Length];
-        for (int i = 0; i < triangles.Length; i++)
-        {
-            welded[i] = newIndex[triangles[i]];
-        }
-        mesh.Clear();
-        mesh.Vertices = [.. kept];
-        mesh.Triangles = welded;
-        mesh.TextureCoordinates = [.. keptUvs];
-        mesh.Colors = [.. keptColors];
-        mesh.RecalculateBounds();
+        new MeshWelder().Weld(mesh, threshold);
     }
 
-    /// <summary>The line's ribbon, in world coordinates, at this brush's width.</summary>
+    /// <summary>The line's ribbon, in world coordinates, at this brush's width, welded (see <see cref="AutoWeld"/>).</summary>
     private Mesh BakeRibbon(LineRenderer line)
     {
         ReadOnlySpan<Vector3> points = line.Positions;
@@ -391,25 +395,31 @@ public sealed class Brush
             points = CollectionsMarshal.AsSpan(_worldPoints);
         }
         LineRibbon.Build(points, line.Style with { WidthMultiplier = _thickness }, _ribbon);
-        var mesh = new Mesh
-        {
-            Name = Id,
-            Vertices = [.. _ribbon.Vertices],
-            TextureCoordinates = [.. _ribbon.TextureCoordinates],
-            Colors = [.. _ribbon.Colors],
-            Triangles = [.. _ribbon.Triangles],
-        };
         _worldPoints.Clear();
+        var mesh = new Mesh { Name = Id };
+        if (_weld > WeldOff)
+        {
+            // Welded straight from the ribbon's buffers: the mesh gets only the welded arrays.
+            _welder.Weld(CollectionsMarshal.AsSpan(_ribbon.Vertices), CollectionsMarshal.AsSpan(_ribbon.TextureCoordinates),
+                CollectionsMarshal.AsSpan(_ribbon.Colors), CollectionsMarshal.AsSpan(_ribbon.Triangles), _weld, mesh);
+            return mesh;
+        }
+        mesh.Vertices = [.. _ribbon.Vertices];
+        mesh.TextureCoordinates = [.. _ribbon.TextureCoordinates];
+        mesh.Colors = [.. _ribbon.Colors];
+        mesh.Triangles = [.. _ribbon.Triangles];
         return mesh;
     }
 
     /// <summary>The pencil edge around the collider's outline, as a second sub-mesh (see <see cref="InkEdge"/>).</summary>
     private void AddEdge(Mesh mesh, PolygonCollider2D collider)
     {
+        // The brush's own copy of the path it just gave the collider.
         if (_edgeWidth > 0f && collider.PathCount > 0)
         {
-            InkEdge.Append(mesh, collider.GetPath(0), _edgeWidth);
+            InkEdge.Append(mesh, CollectionsMarshal.AsSpan(_path), _edgeWidth);
         }
+        _path.Clear();
     }
 
     private static float AtLeastZero(float value, string name) =>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Glimora.Game.Drawing;
 
 /// <summary>
@@ -40,53 +42,9 @@ public static class EdgeHelpers
     public static List<Edge> FindBoundary(List<Edge> aEdges)
     {
         ArgumentNullException.ThrowIfNull(aEdges);
-        int count = aEdges.Count;
-        var removed = new bool[count];
-        // Per directed edge, a chain of the positions holding it, highest first. Walking down, a
-        // position at or above the current one is either paired or passed (kept) and can never pair
-        // again, so chains are cut from their head as such positions surface.
-        var heads = new Dictionary<long, int>(count, PairKeyComparer.Instance);
-        var next = new int[count];
-        for (int i = 0; i < count; i++)
-        {
-            long key = Key(aEdges[i].V1, aEdges[i].V2);
-            next[i] = heads.TryGetValue(key, out int head) ? head : -1;
-            heads[key] = i;
-        }
-        for (int i = count - 1; i >= 1; i--)
-        {
-            if (removed[i])
-            {
-                continue;
-            }
-            Edge edge = aEdges[i];
-            long reverse = Key(edge.V2, edge.V1);
-            if (!heads.TryGetValue(reverse, out int partner))
-            {
-                continue;
-            }
-            while (partner >= 0 && (partner >= i || removed[partner]))
-            {
-                partner = next[partner];
-            }
-            if (partner < 0)
-            {
-                heads.Remove(reverse);
-                continue;
-            }
-            heads[reverse] = next[partner];
-            removed[i] = true;
-            removed[partner] = true;
-        }
-        var boundary = new List<Edge>(count);
-        for (int i = 0; i < count; i++)
-        {
-            if (!removed[i])
-            {
-                boundary.Add(aEdges[i]);
-            }
-        }
-        return boundary;
+        var boundary = new Edge[aEdges.Count];
+        int kept = new OutlineTracer().FindBoundary(CollectionsMarshal.AsSpan(aEdges), boundary);
+        return [.. boundary.AsSpan(0, kept)];
     }
 
     /// <summary>
@@ -98,71 +56,7 @@ public static class EdgeHelpers
     {
         ArgumentNullException.ThrowIfNull(aEdges);
         var sorted = new List<Edge>(aEdges);
-        int count = sorted.Count;
-        if (count <= 2)
-        {
-            return sorted;
-        }
-        // Where each edge sits now, grouped by the vertex it starts at, so "the first later edge
-        // starting at v" looks at the few edges leaving v instead of scanning the rest of the list.
-        var groupOf = new Dictionary<int, int>(count);
-        var groupStart = new List<int>(count);
-        var groupSize = new List<int>(count);
-        var group = new int[count];
-        for (int i = 0; i < count; i++)
-        {
-            int v = sorted[i].V1;
-            if (!groupOf.TryGetValue(v, out int g))
-            {
-                g = groupSize.Count;
-                groupOf.Add(v, g);
-                groupSize.Add(0);
-            }
-            group[i] = g;
-            groupSize[g]++;
-        }
-        int offset = 0;
-        for (int g = 0; g < groupSize.Count; g++)
-        {
-            groupStart.Add(offset);
-            offset += groupSize[g];
-            groupSize[g] = 0;
-        }
-        var slots = new int[count];   // the positions of each group's edges, group after group
-        var slotOf = new int[count];  // by position: the slot holding that position
-        for (int i = 0; i < count; i++)
-        {
-            int g = group[i];
-            int slot = groupStart[g] + groupSize[g]++;
-            slots[slot] = i;
-            slotOf[i] = slot;
-        }
-        for (int i = 0; i < count - 2; i++)
-        {
-            if (!groupOf.TryGetValue(sorted[i].V2, out int g))
-            {
-                continue;
-            }
-            int found = -1;
-            for (int s = groupStart[g], end = s + groupSize[g]; s < end; s++)
-            {
-                int position = slots[s];
-                if (position > i && (found < 0 || position < found))
-                {
-                    found = position;
-                }
-            }
-            if (found <= i + 1)
-            {
-                continue; // none later, or already next
-            }
-            int a = i + 1;
-            (sorted[found], sorted[a]) = (sorted[a], sorted[found]);
-            (slots[slotOf[found]], slots[slotOf[a]]) = (a, found);
-            (slotOf[found], slotOf[a]) = (slotOf[a], slotOf[found]);
-        }
+        new OutlineTracer().SortEdges(CollectionsMarshal.AsSpan(sorted));
         return sorted;
     }
-
-    private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
 }

@@ -19,7 +19,7 @@ internal static class InkEdge
     private const float DriftWobble = 0.12f;
 
     /// <summary>Appends the edge around the closed <paramref name="outline"/> (at least three points) to <paramref name="mesh"/>.</summary>
-    public static void Append(Mesh mesh, Vector2[] outline, float width)
+    public static void Append(Mesh mesh, ReadOnlySpan<Vector2> outline, float width)
     {
         int n = outline.Length;
         if (n < 3 || !(width > 0f))

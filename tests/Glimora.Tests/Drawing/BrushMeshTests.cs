@@ -57,18 +57,31 @@ public sealed class BrushMeshTests
         Assert.Same(vertices, mesh.Vertices);
     }
 
-    /// <summary>The weld buckets vertices in a grid; the result must be the plain "first kept vertex within reach" weld.</summary>
-    [Fact]
-    public void Welding_matches_the_plain_first_kept_vertex_rule_on_random_meshes()
+    /// <summary>
+    /// The weld buckets vertices in a grid, a plain array over a small box of cells or a table when
+    /// the vertices lie in clusters far apart, and one welder is reused from mesh to mesh; the result
+    /// must be the plain "first kept vertex within reach" weld.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]     // one cluster: the plain array
+    [InlineData(400f)]   // clusters hundreds of units apart: the table
+    public void Welding_matches_the_plain_first_kept_vertex_rule_on_random_meshes(float clusterSpread)
     {
         var random = new RandomSource(77);
+        var welder = new MeshWelder();
         for (int round = 0; round < 100; round++)
         {
             int count = random.Range(3, 60);
+            var clusters = new Vector2[random.Range(1, 4)];
+            for (int c = 0; c < clusters.Length; c++)
+            {
+                clusters[c] = new Vector2(random.Range(-clusterSpread, clusterSpread), random.Range(-clusterSpread, clusterSpread));
+            }
             var vertices = new Vector3[count];
             for (int i = 0; i < count; i++)
             {
-                vertices[i] = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Chance(0.2f) ? random.Range(-0.1f, 0.1f) : 0f);
+                Vector2 centre = clusters[random.Range(0, clusters.Length)];
+                vertices[i] = new Vector3(centre.X + random.Range(-1f, 1f), centre.Y + random.Range(-1f, 1f), random.Chance(0.2f) ? random.Range(-0.1f, 0.1f) : 0f);
             }
             var triangles = new int[random.Range(1, 30) * 3];
             for (int i = 0; i < triangles.Length; i++)
@@ -79,7 +92,7 @@ public sealed class BrushMeshTests
             (Vector3[] keptVertices, int[] rewritten) = PlainWeld(vertices, triangles, threshold);
             var mesh = new Mesh { Vertices = vertices, Triangles = triangles };
 
-            Brush.AutoWeld(mesh, threshold);
+            welder.Weld(mesh, threshold);
 
             Assert.Equal(keptVertices, mesh.Vertices);
             Assert.Equal(rewritten, mesh.Triangles);

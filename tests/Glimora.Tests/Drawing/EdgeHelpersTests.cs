@@ -41,27 +41,34 @@ public sealed class EdgeHelpersTests
     }
 
     /// <summary>
-    /// The boundary search pairs edges through a table and the sort finds the next edge by its start
-    /// vertex instead of scanning the rest of the list; both must give exactly what the plain scans
-    /// give, also on broken meshes (welded triangles with repeated corners, edges used three times).
+    /// The boundary search and the sort find edges by their start vertex through tables indexed by
+    /// vertex (or a dictionary when vertex numbers are spread wide), and the brush's tracer reuses
+    /// its buffers from mesh to mesh; all must give exactly what the plain scans give, also on broken
+    /// meshes (welded triangles with repeated corners, edges used three times).
     /// </summary>
-    [Fact]
-    public void Boundary_and_chain_are_the_ones_the_plain_scans_find_on_any_index_list()
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(1, -50)]         // negative vertex numbers
+    [InlineData(100_003, 7)]     // numbers spread far wider than the edges: the dictionary
+    public void Boundary_and_chain_are_the_ones_the_plain_scans_find_on_any_index_list(int stride, int offset)
     {
         var random = new RandomSource(2024);
+        var tracer = new OutlineTracer();
         for (int round = 0; round < 300; round++)
         {
             int vertices = random.Range(2, 9);
             var indices = new int[random.Range(0, 20) * 3];
             for (int i = 0; i < indices.Length; i++)
             {
-                indices[i] = random.Range(0, vertices);
+                indices[i] = random.Range(0, vertices) * stride + offset;
             }
             List<Edge> edges = EdgeHelpers.GetEdges(indices);
             List<Edge> boundary = EdgeHelpers.FindBoundary(edges);
+            List<Edge> plainBoundary = PlainBoundary(edges);
 
-            Assert.Equal(PlainBoundary(edges), boundary);
+            Assert.Equal(plainBoundary, boundary);
             Assert.Equal(PlainSort(boundary), EdgeHelpers.SortEdges(boundary));
+            Assert.Equal(PlainSort(plainBoundary), tracer.Trace(indices).ToArray());
         }
     }
 

@@ -37,7 +37,7 @@ public sealed unsafe class Font
         Ascent = ascent * _unitsToEm;
         Descent = descent * _unitsToEm;
         LineGap = lineGap * _unitsToEm;
-        Atlas = new FontAtlas(name);
+        Atlas = new FontAtlas(name, _lock);
     }
 
     public string Name { get; }
@@ -150,6 +150,27 @@ public sealed unsafe class Font
             _images[key] = image;
             return image;
         }
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs of <paramref name="characters"/> at a raster size ahead of need (those
+    /// this font lacks into its fallback's atlas) and hands the new rows over, so the first text to
+    /// show them costs no rasterising. Safe beside texts laid out on other threads.
+    /// </summary>
+    public void Prepare(string characters, int rasterSize)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        int size = Math.Clamp(rasterSize, MinRasterSize, MaxRasterSize);
+        foreach (char c in characters)
+        {
+            Font font = FontFor(c);
+            if (font.IsVisible(c))
+            {
+                font.GetImage(c, size);
+            }
+        }
+        Atlas.ApplyChanges();
+        Fallback?.Atlas.ApplyChanges();
     }
 
     private GlyphImage Rasterise(GlyphMetrics metrics, int rasterSize)

@@ -7,7 +7,8 @@ namespace Glimora.Engine.UI.Typography;
 /// One CPU texture that holds the glyph pictures of a font, white with the coverage in alpha,
 /// packed in shelves. It doubles in size when full; at its largest it is cleared and refilled.
 /// Either way <see cref="Generation"/> grows, which tells texts that their texture coordinates
-/// are stale and they must lay out again.
+/// are stale and they must lay out again. Its font's lock guards it: glyphs may be drawn into it on
+/// one thread while texts on another hand changes over.
 /// </summary>
 public sealed class FontAtlas
 {
@@ -15,6 +16,7 @@ public sealed class FontAtlas
     public const int MaxSize = 4096;
 
     private readonly string _fontName;
+    private readonly object _lock;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
@@ -23,9 +25,10 @@ public sealed class FontAtlas
     private int _changedFrom;
     private int _changedTo;
 
-    internal FontAtlas(string fontName)
+    internal FontAtlas(string fontName, object fontLock)
     {
         _fontName = fontName;
+        _lock = fontLock;
         Texture = NewTexture(InitialSize);
     }
 
@@ -40,20 +43,25 @@ public sealed class FontAtlas
     /// <summary>Uploads what was drawn since the last call (bumps the texture's version once): only the rows new glyphs went into, unless the atlas is new.</summary>
     public void ApplyChanges()
     {
-        if (!_changed)
+        // Under the font's lock: a glyph drawn on another thread between reading and clearing the
+        // change would otherwise never be uploaded.
+        lock (_lock)
         {
-            return;
+            if (!_changed)
+            {
+                return;
+            }
+            if (_changedAll)
+            {
+                Texture.Apply();
+            }
+            else
+            {
+                Texture.ApplyRows(_changedFrom, _changedTo - _changedFrom);
+            }
+            _changed = false;
+            _changedAll = false;
         }
-        if (_changedAll)
-        {
-            Texture.Apply();
-        }
-        else
-        {
-            Texture.ApplyRows(_changedFrom, _changedTo - _changedFrom);
-        }
-        _changed = false;
-        _changedAll = false;
     }
 
     internal (int X, int Y) Place(int width, int height)

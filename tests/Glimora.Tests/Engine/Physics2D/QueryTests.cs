@@ -73,6 +73,39 @@ public sealed class QueryTests
         Assert.Equal(3, scene.World.OverlapCircle(new Vector2(1.25f, 0), 3f, results, layerMask: 1 << 0));
     }
 
+    /// <summary>
+    /// A long collider of many shapes (a stroke) asks the broad phase about runs of its shapes at a
+    /// time; what it reports must still come in the order its shapes reach the others, each once.
+    /// </summary>
+    [Fact]
+    public void A_collider_of_many_shapes_reports_the_others_in_the_order_its_shapes_reach_them()
+    {
+        using var scene = new PhysicsScene();
+        float[] boxesAt = [9.92f, 1.24f, 5.55f, 0.33f, 7.71f, 3.06f];
+        foreach (float x in boxesAt)
+        {
+            scene.StaticBox(new Vector2(x, 0.05f), new Vector2(0.04f, 0.04f), $"Box at {x}");
+        }
+        scene.StaticBox(new Vector2(5f, 2f), new Vector2(0.5f, 0.5f), "Far away");
+        var pieces = new List<Vector2[]>();
+        for (int i = 0; i < 100; i++)
+        {
+            float left = i * 0.1f;
+            pieces.Add([new(left, 0f), new(left + 0.1f, 0f), new(left + 0.1f, 0.1f), new(left, 0.1f)]);
+        }
+        var stroke = new PolygonCollider2D();
+        stroke.SetPathCount(1);
+        stroke.SetPath(0, [new(0f, 0f), new(10f, 0f), new(10f, 0.1f), new(0f, 0.1f)], pieces);
+        scene.Scene.CreateObject("Stroke").AddComponent(stroke);
+        var results = new List<Collider2D>();
+
+        Assert.Equal(100, stroke.ConvexPieceCount);
+        Assert.Equal(6, stroke.Overlap(results));
+        Assert.Equal(boxesAt.Order().Select(x => $"Box at {x}"), results.Select(c => c.SceneObject.Name));
+        Assert.Equal(3, stroke.Overlap(results, maxResults: 3));
+        Assert.Equal(["Box at 0.33", "Box at 1.24", "Box at 3.06"], results.Select(c => c.SceneObject.Name));
+    }
+
     [Fact]
     public void A_ray_finds_the_nearest_collider_and_a_point_finds_the_one_containing_it()
     {

@@ -1,3 +1,4 @@
+using System.Threading;
 using Glimora.Engine.Rendering;
 using Glimora.Engine.UI.Typography;
 
@@ -53,5 +54,86 @@ public sealed class TextureRowsTests
         Assert.True(count > 0);
         Assert.InRange(first, glyph.AtlasY, glyph.AtlasY + glyph.Height);
         Assert.InRange(first + count, first, glyph.AtlasY + glyph.Height + 2);
+    }
+
+    [Fact]
+    public void Glyphs_prepared_ahead_are_drawn_from_the_atlas_and_those_the_font_lacks_go_to_its_fallback()
+    {
+        Font font = Font.Load(Path.Combine(Fonts.Folder, "ComicNeue-Regular.otf"));
+        font.Fallback = Font.Load(Path.Combine(Fonts.Folder, Fonts.FallbackName + ".ttf"));
+        font.Atlas.ApplyChanges(); // the blank pictures, uploaded
+        font.Fallback.Atlas.ApplyChanges();
+        int ownBefore = font.Atlas.Texture.Version;
+        int fallbackBefore = font.Fallback.Atlas.Texture.Version;
+
+        font.Prepare("0123456789:", 24);
+        Assert.True(font.Atlas.Texture.Version > ownBefore); // handed over without a layout to do it
+        Assert.Equal(fallbackBefore, font.Fallback.Atlas.Texture.Version);
+        font.Prepare("\u221E", 24);
+        Assert.True(font.Fallback.Atlas.Texture.Version > fallbackBefore);
+
+        int prepared = font.Atlas.Texture.Version;
+        GlyphImage seven = font.GetImage('7', 24);
+        font.Atlas.ApplyChanges();
+        Assert.False(seven.IsEmpty);
+        Assert.Equal(prepared, font.Atlas.Texture.Version); // nothing left to draw or upload
+        font.GetImage('7', 25);
+        font.Atlas.ApplyChanges();
+        Assert.True(font.Atlas.Texture.Version > prepared); // another raster size is another picture
+    }
+
+    [Fact]
+    public void A_host_copying_the_atlas_while_glyphs_are_drawn_on_another_thread_ends_with_every_glyph()
+    {
+        Font font = Font.Load(Path.Combine(Fonts.Folder, "ComicNeue-Regular.otf"));
+        const string characters = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+        var drawer = new Thread(() =>
+        {
+            for (int size = 8; size <= 40; size++)
+            {
+                foreach (char c in characters)
+                {
+                    font.Prepare(c.ToString(), size);
+                }
+            }
+        });
+        var host = new HostCopy();
+        drawer.Start();
+        while (drawer.IsAlive)
+        {
+            // This thread hands changes over too, as the window's layouts do, and uploads them.
+            font.Atlas.ApplyChanges();
+            host.CatchUp(font.Atlas.Texture);
+        }
+        drawer.Join();
+        font.Atlas.ApplyChanges();
+        host.CatchUp(font.Atlas.Texture);
+
+        Assert.Equal(font.Atlas.Texture.Pixels, host.Pixels);
+    }
+
+    /// <summary>What a host keeps of a texture, brought up to date as the desktop's texture cache does.</summary>
+    private sealed class HostCopy
+    {
+        private Texture? _of;
+        private int _version = -1;
+
+        public uint[] Pixels { get; private set; } = [];
+
+        public void CatchUp(Texture texture)
+        {
+            if (texture != _of)
+            {
+                (_of, _version, Pixels) = (texture, -1, new uint[texture.Pixels.Length]);
+            }
+            int version = texture.Version;
+            if (version == _version)
+            {
+                return;
+            }
+            (int first, int count) = texture.RowsChangedSince(_version);
+            Array.Copy(texture.Pixels, first * texture.Width, Pixels, first * texture.Width, count * texture.Width);
+            _version = version;
+        }
     }
 }
