@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection.PortableExecutable;
 using System.Text.RegularExpressions;
 
 namespace Glimora.Bench.Startup;
@@ -9,7 +10,8 @@ namespace Glimora.Bench.Startup;
 /// DISPLAY: launch to exit after the first title frame, the time the program logs for its first
 /// frame, and the peak memory of a run that shows the title (or plays a level) for a while.
 /// Side by side with an older build when GLIMORA_BASE_DIR names its repository folder (built the
-/// same way), each launch of one build followed by one of the other. Targets: the first frame
+/// same way), each launch of one build followed by one of the other; each build is said to be
+/// precompiled (ReadyToRun) or not, which alone moves the first frame by about 0.2 s. Targets: the first frame
 /// under 0.6 s, peak memory under 200 MiB.
 /// GLIMORA_BENCH_FRAMES sets how long the memory run lasts (default 300 frames) and
 /// GLIMORA_BENCH_LEVEL a level for it to play instead of the title.
@@ -41,6 +43,10 @@ internal static class StartupBenchmark
         string home = Path.Combine(Path.GetTempPath(), "glimora-bench-startup-" + Guid.NewGuid().ToString("N"));
         try
         {
+            foreach ((string name, string dll) in builds)
+            {
+                Console.WriteLine($"  {name}: {dll} ({(IsPrecompiled(dll) ? "precompiled, ReadyToRun" : "IL only, compiled as it runs")})");
+            }
             var walls = builds.ToDictionary(b => b.Name, _ => new List<double>());
             var logged = builds.ToDictionary(b => b.Name, _ => new List<double>());
             for (int i = 0; i < Launches; i++)
@@ -81,6 +87,13 @@ internal static class StartupBenchmark
                 Directory.Delete(home, recursive: true);
             }
         }
+    }
+
+    /// <summary>Whether the build's program assembly holds ReadyToRun code (a native header beside its IL).</summary>
+    private static bool IsPrecompiled(string dll)
+    {
+        using var reader = new PEReader(File.OpenRead(dll));
+        return reader.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
     }
 
     private static string Range(List<double> values) => string.Create(CultureInfo.InvariantCulture, $"{values.Min():0.00}–{values.Max():0.00}");
