@@ -76,7 +76,8 @@ public sealed class LineTests : IDisposable
     [Fact]
     public void A_client_never_connected_sends_nothing_and_receives_nothing()
     {
-        NetWorkClient client = _rig.Client(NetRig.FreePort());
+        using Socket closed = NetRig.ClosedPort(out int port);
+        NetWorkClient client = _rig.Client(port);
         Assert.False(client.IsConnected());
         Assert.False(client.Send("hello"));
         Assert.Null(client.Receive());

@@ -46,12 +46,17 @@ public sealed class NetRig : IDisposable
         return server.Guests[0];
     }
 
-    /// <summary>A loopback port with nothing listening on it.</summary>
-    public static int FreePort()
+    /// <summary>
+    /// A loopback port that refuses connections while the returned socket is open. The socket stays
+    /// bound without listening: a port merely probed and let go could be handed to another test's
+    /// server at once, which would then take this test's connection as its guest.
+    /// </summary>
+    public static Socket ClosedPort(out int port)
     {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+        var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        holder.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        port = ((IPEndPoint)holder.LocalEndPoint!).Port;
+        return holder;
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Net;
+using System.Net.Sockets;
 using Glimora.Engine;
 using Glimora.Game.Framework.Net;
 using Glimora.Tests.Support;
@@ -43,7 +44,8 @@ public sealed class ReportTests : IDisposable
     [InlineData(true)]  // the game may not call plain http off this machine
     public void A_post_that_never_reaches_a_server_fails(bool offMachine)
     {
-        string url = offMachine ? "http://feedback.example/report" : $"http://127.0.0.1:{NetRig.FreePort()}/report";
+        using Socket closed = NetRig.ClosedPort(out int port);
+        string url = offMachine ? "http://feedback.example/report" : $"http://127.0.0.1:{port}/report";
         Assert.Equal((RequestResult.FAILED, true), Post(url));
     }
 
