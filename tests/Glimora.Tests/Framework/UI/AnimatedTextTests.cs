@@ -265,35 +265,23 @@ public sealed class AnimatedTextTests
         return (label, anim);
     }
 
-    private static Vector3[] DrawnPositions(Label label)
-    {
-        var all = new List<Vector3>();
-        foreach (UiVertex v in label.Mesh.Vertices)
-        {
-            all.Add(v.Position);
-        }
-        if (label.SecondMesh is UiMesh second)
-        {
-            foreach (UiVertex v in second.Vertices)
-            {
-                all.Add(v.Position);
-            }
-        }
-        return [.. all];
-    }
+    private static Vector3[] DrawnPositions(Label label) => Drawn(label, v => v.Position);
 
-    private static Color[] DrawnColors(Label label)
+    private static Color[] DrawnColors(Label label) => Drawn(label, v => v.Color);
+
+    /// <summary>One value of every vertex the label draws, its fallback font's sub-mesh included.</summary>
+    private static T[] Drawn<T>(Label label, Func<UiVertex, T> of)
     {
-        var all = new List<Color>();
+        var all = new List<T>();
         foreach (UiVertex v in label.Mesh.Vertices)
         {
-            all.Add(v.Color);
+            all.Add(of(v));
         }
         if (label.SecondMesh is UiMesh second)
         {
             foreach (UiVertex v in second.Vertices)
             {
-                all.Add(v.Color);
+                all.Add(of(v));
             }
         }
         return [.. all];
