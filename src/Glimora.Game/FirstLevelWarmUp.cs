@@ -1,15 +1,9 @@
 using System.Threading;
 using Glimora.Engine;
 using Glimora.Engine.Diagnostics;
-using Glimora.Engine.Hosting;
-using Glimora.Engine.Storage;
 using Glimora.Engine.UI;
 using Glimora.Engine.UI.Graphics;
 using Glimora.Engine.UI.Typography;
-using Glimora.Game.Framework.Settings;
-using Glimora.Game.LevelFiles;
-using Glimora.Game.LevelPlay;
-using Glimora.Game.Replays;
 using Glimora.Game.Screens;
 
 namespace Glimora.Game;
@@ -146,14 +140,9 @@ public sealed class FirstLevelWarmUp : IRuntimeSystem
 
     private static void PlayOnce(string folder, int levelIndex, int width, int height)
     {
-        var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Under(folder) });
-        runtime.Display.Resize(width, height);
-        runtime.Services.Set(GameSettings.Load(runtime.Folders, []));
-        Levels levels = GlimoraSetup.Configure(runtime, LevelCatalogue.ToCatalogue(LevelCatalogue.Read(LevelCatalogue.DefaultFolder))).Levels;
         IReadOnlyList<string> shipped = ShippedSolutions.ListedLevelFiles();
-        int index = levelIndex >= 0 && levelIndex < shipped.Count ? levelIndex : 0;
-        Replay replay = ReplayFile.Load(Path.Combine(LevelCatalogue.DefaultFolder, ShippedSolutions.SolutionPath(shipped[index])));
-        ReplayPlayer.Play(new HeadlessHost(runtime), levels, index, replay);
+        string levelFile = shipped[levelIndex >= 0 && levelIndex < shipped.Count ? levelIndex : 0];
+        ShippedSolutions.Play(levelFile, folder, (width, height), out EngineRuntime runtime);
         PrepareGlyphs(runtime);
     }
 

@@ -59,7 +59,17 @@ public static class ShippedSolutions
     /// loaded, as "--headless --level N --replay FILE" does.
     /// </summary>
     /// <exception cref="ReplayException">The solution is missing or broken, or the level is not in the catalogue.</exception>
-    public static ReplayResult Play(string levelFile, string home, string? folder = null, ulong seed = 1)
+    public static ReplayResult Play(string levelFile, string home, string? folder = null, ulong seed = 1) =>
+        Play(levelFile, home, viewSize: null, out _, folder, seed);
+
+    /// <summary>
+    /// As <see cref="Play(string, string, string?, ulong)"/>, on a runtime whose view is
+    /// <paramref name="viewSize"/> (the headless default when null), handed back in
+    /// <paramref name="runtime"/> as the solution left it.
+    /// </summary>
+    /// <exception cref="ReplayException">The solution is missing or broken, or the level is not in the catalogue.</exception>
+    public static ReplayResult Play(string levelFile, string home, (int Width, int Height)? viewSize, out EngineRuntime runtime,
+        string? folder = null, ulong seed = 1)
     {
         folder ??= LevelCatalogue.DefaultFolder;
         string solution = Path.Combine(folder, SolutionPath(levelFile));
@@ -68,7 +78,11 @@ public static class ShippedSolutions
             throw new ReplayException(Path.GetFileName(solution), 0, $"is missing: every listed level carries its solution beside it ({levelFile})");
         }
         Replay replay = ReplayFile.Load(solution);
-        var runtime = new EngineRuntime(new EngineOptions { Seed = seed, Folders = DataFolders.Under(home) });
+        runtime = new EngineRuntime(new EngineOptions { Seed = seed, Folders = DataFolders.Under(home) });
+        if (viewSize is (int width, int height))
+        {
+            runtime.Display.Resize(width, height);
+        }
         Levels levels = LevelCatalogue.Load(folder);
         GlimoraSetup.Configure(runtime, levels);
         int index = levels.IndexOf(Path.GetFileNameWithoutExtension(levelFile));
